@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace GadgetToys.Engine.Input;
+
+/// <summary>
+/// The input of one frame: the primary pointer (mouse button 0 or the first touch) in screen pixels
+/// with the origin at the bottom-left and y up, and the keys that went down. The host or a test fills
+/// it before each step; the "this frame" flags are cleared when the step ends.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.Digit9 + 1;
+    private readonly bool[] _keysDown = new bool[KeyCount];
+
+    /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>The primary pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+    /// <summary>The primary pointer is held at the end of this frame.</summary>
+    public bool PointerHeld { get; private set; }
+    /// <summary>The primary pointer went up this frame.</summary>
+    public bool PointerUp { get; private set; }
+    /// <summary>Whether the pointer is on the screen at all (a mouse outside the phone is not).</summary>
+    public bool PointerPresent { get; private set; }
+    /// <summary>App-wide multi-touch switch; when off only the first finger counts.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>Sets the pointer for the coming frame exactly, including a press and release within one frame.</summary>
+    public void SetPointer(Vector2 position, bool wentDown, bool held, bool wentUp, bool present = true)
+    {
+        PointerPosition = position;
+        PointerDown = wentDown;
+        PointerHeld = held;
+        PointerUp = wentUp;
+        PointerPresent = present;
+    }
+
+    /// <summary>Sets the pointer from its position and whether it is held; the edges follow from the last frame.</summary>
+    public void Feed(Vector2 position, bool held)
+    {
+        bool was = PointerHeld;
+        SetPointer(position, held && !was, held, was && !held);
+    }
+
+    /// <summary>Reports a key that went down this frame.</summary>
+    public void PressKey(Key key)
+    {
+        if ((uint)key < KeyCount) _keysDown[(int)key] = true;
+    }
+
+    /// <summary>Whether the key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => (uint)key < KeyCount && _keysDown[(int)key];
+
+    // The edges belong to one frame only; position and held carry over.
+    internal void EndFrame()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        Array.Clear(_keysDown);
+    }
+}

@@ -1,0 +1,9 @@
+namespace GadgetToys.Engine.Routines;
+
+internal enum WaitKind
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    Routine,
+}

@@ -1,0 +1,9 @@
+namespace GadgetToys.Engine.Tweens;
+
+internal enum TweenKind
+{
+    ScaleY,
+    Rotation,
+    Volume,
+    Custom,
+}
