@@ -50,6 +50,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>Attached to an object that has not been destroyed.</summary>
+    public bool IsAlive => _gameObject is { IsDestroyed: false } && !Destroyed;
+
     /// <summary>Enabled and on an active object.</summary>
     public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true } && !Destroyed;
 
