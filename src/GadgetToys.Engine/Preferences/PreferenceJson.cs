@@ -72,10 +72,12 @@ internal static class PreferenceJson
     {
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
         var problems = new Problems();
+        // A zero-length file is the classic trace of a save that was cut short by an unsafe writer.
+        if (utf8.Trim(" \t\r\n"u8).IsEmpty) return "it is empty";
         var reader = new Utf8JsonReader(utf8, ReaderOptions);
         try
         {
-            if (!reader.Read()) return "it is empty";
+            reader.Read();
             if (reader.TokenType != JsonTokenType.StartObject) return "its top level is not an object";
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {

@@ -269,8 +269,13 @@ public sealed class PreferenceStore : IPreferences, IDisposable
         }
         if (damage is null) return;
 
-        string kept = _table.Count == 1 ? "Kept the 1 value" : $"Kept the {_table.Count} values";
-        _log.Error($"Preferences file '{FilePath}' is damaged: {damage}. {kept} that could be read; {MoveAside(clock)}.");
+        string kept = _table.Count switch
+        {
+            0 => "Nothing in it could be read",
+            1 => "Kept the 1 value that could be read",
+            _ => $"Kept the {_table.Count} values that could be read",
+        };
+        _log.Error($"Preferences file '{FilePath}' is damaged: {damage}. {kept}; {MoveAside(clock)}.");
         if (_table.Count > 0)
         {
             // Write the rescued values to a fresh prefs.json soon, rather than only at the next change.
