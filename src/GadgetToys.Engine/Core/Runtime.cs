@@ -43,7 +43,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         Log = options.Log ?? Log.InMemory();
-        Preferences = options.Preferences ?? new MemoryPreferences();
+        Preferences = options.Preferences ?? new MemoryPreferences(Log);
         Platform = options.Platform ?? new HeadlessPlatform();
         Haptics = options.Haptics;
         Android = options.Android;
