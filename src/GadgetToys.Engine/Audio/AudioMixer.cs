@@ -4,8 +4,10 @@ namespace GadgetToys.Engine.Audio;
 /// The runtime's software mixer (one per runtime: <c>Runtime.Service&lt;AudioMixer&gt;()</c>). The host
 /// calls <see cref="Render"/> for each buffer the sound card asks for; it sums every playing
 /// <see cref="AudioSource"/>, resampled to the output rate, mono spread to both channels, each at its
-/// volume times <see cref="ListenerVolume"/> (unless it ignores it), and passes the sum through a soft
-/// limiter, so the output stays within [-1, 1] and loud sums bend instead of clipping.
+/// volume times <see cref="ListenerVolume"/> (unless it ignores it), and passes the sum through a
+/// limiter: peaks above full scale turn the whole mix down (instant attack, 0.15 s release) and what
+/// lies above <see cref="LimiterKnee"/> is bent softly, so the output stays within [-1, 1] and loud
+/// sums never clip hard.
 /// <para>
 /// Threading: one thread at a time may call <see cref="Render"/> (the audio callback), while the game
 /// thread plays, stops and changes sources and the listener volume. Rendering takes no lock: the game
@@ -19,11 +21,16 @@ public sealed class AudioMixer
     /// <summary>Output level up to which the limiter leaves the sum untouched.</summary>
     public const float LimiterKnee = 0.8f;
 
+    // How long the limiter takes to give back about two thirds of a reduction once a loud peak has passed.
+    private const float ReleaseSeconds = 0.15f;
+
     private readonly object _sourcesGate = new();
     // Copied on change (a source's first play, its destruction), never on the frame path.
     private volatile AudioSource[] _sources = [];
     private volatile float _listenerVolume = 1f;
     private volatile bool _paused;
+    // The limiter's peak follower; the rendering thread's own.
+    private float _envelope;
 
     /// <summary>Makes a mixer with no sources; the runtime makes it through its services.</summary>
     public AudioMixer() { }
@@ -59,7 +66,7 @@ public sealed class AudioMixer
         float listener = _listenerVolume;
         var sources = _sources;
         for (int i = 0; i < sources.Length; i++) MixVoice(sources[i], output, frames, sampleRate, listener);
-        SoftLimit(output);
+        Limit(output, sampleRate);
     }
 
     internal void Add(AudioSource source)
@@ -185,20 +192,40 @@ public sealed class AudioMixer
         s.PublishFinished(request);
     }
 
-    // Linear up to the knee, then a tanh bend that meets it with slope 1 and approaches 1 without
-    // reaching it: no corner to hear at the knee, and no sum of sources can exceed full scale.
-    private static void SoftLimit(Span<float> output)
+    // Two stages. A peak follower with instant attack and a slow release turns the whole mix down
+    // while its peaks exceed full scale, so sixteen loud sources come out as a quieter mix rather than
+    // a squashed one. What remains between the knee and full scale is bent by a tanh curve that meets
+    // the straight part with slope 1, so a mix just over the knee has no corner to hear either.
+    private void Limit(Span<float> output, int sampleRate)
     {
         const float room = 1f - LimiterKnee;
-        for (int k = 0; k < output.Length; k++)
+        float release = MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
+        float envelope = _envelope;
+        for (int k = 0; k + 1 < output.Length; k += 2)
         {
-            float x = output[k];
+            float l = output[k], r = output[k + 1];
+            // A clip with NaN or infinite samples is heard as silence rather than blowing up the envelope.
+            if (!float.IsFinite(l)) l = 0f;
+            if (!float.IsFinite(r)) r = 0f;
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            envelope = MathF.Max(peak, envelope * release);
+            if (envelope > 1f)
+            {
+                float gain = 1f / envelope;
+                l *= gain;
+                r *= gain;
+            }
+            output[k] = Bend(l);
+            output[k + 1] = Bend(r);
+        }
+        _envelope = envelope;
+
+        static float Bend(float x)
+        {
             float m = MathF.Abs(x);
-            if (m <= LimiterKnee) continue;
-            // NaN gets here too, as every comparison with it fails; a broken clip must not reach the device.
-            if (float.IsNaN(x)) { output[k] = 0f; continue; }
-            float bent = LimiterKnee + room * MathF.Tanh((m - LimiterKnee) / room);
-            output[k] = MathF.Min(bent, 1f) * MathF.Sign(x);
+            if (m <= LimiterKnee) return x;
+            float bent = MathF.Min(LimiterKnee + room * MathF.Tanh((m - LimiterKnee) / room), 1f);
+            return x < 0f ? -bent : bent;
         }
     }
 }
