@@ -1,0 +1,6 @@
+namespace GadgetToys.Bench;
+
+/// <summary>Marks the assembly whose benchmarks the switcher offers.</summary>
+public sealed class BenchmarkEntry
+{
+}
