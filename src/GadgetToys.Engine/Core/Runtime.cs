@@ -37,6 +37,7 @@ public sealed class Runtime
     private readonly Dictionary<Type, LifecycleMask> _overrides = new();
     private int _nextOrder;
     private bool _componentsDirty;
+    private Dictionary<Type, object>? _services;
 
     /// <summary>Creates a runtime; missing options get headless defaults.</summary>
     public Runtime(RuntimeOptions? options = null)
@@ -86,6 +87,18 @@ public sealed class Runtime
     public bool IsPaused { get; private set; }
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>A per-runtime service of this type, made on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        _services ??= new Dictionary<Type, object>();
+        if (!_services.TryGetValue(typeof(T), out var service))
+        {
+            service = new T();
+            _services.Add(typeof(T), service);
+        }
+        return (T)service;
+    }
 
     /// <summary>Creates an active object, optionally under a parent.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)

@@ -17,5 +17,5 @@ public class MobAdsNetwork : Component
     public virtual void ShowInterstitial() { }
 
     /// <summary>Whether the coordinator is set and its object still alive.</summary>
-    public static bool Exists => instance is { IsAlive: true };
+    public static bool Exists => instance is { IsDestroyed: false };
 }
