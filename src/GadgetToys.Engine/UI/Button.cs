@@ -20,7 +20,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     }
 
     /// <summary>Clicks the button from code, as the user would.</summary>
-    public void Press()
+    public void Click()
     {
         if (IsInteractable) OnClick.Invoke();
     }

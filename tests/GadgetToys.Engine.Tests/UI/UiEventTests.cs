@@ -43,7 +43,7 @@ public class UiEventTests
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => after++);
 
-        button.Press();
+        button.Click();
 
         Assert.Equal(1, after);
         Assert.Contains("InvalidOperationException in object 'play', component Button.OnClick listener: boom", rt.Log.Texts);
