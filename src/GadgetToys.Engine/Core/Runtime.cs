@@ -6,6 +6,7 @@ using GadgetToys.Engine.Routines;
 using GadgetToys.Engine.Scenes;
 using GadgetToys.Engine.Timing;
 using GadgetToys.Engine.Tweens;
+using GadgetToys.Engine.UI;
 
 namespace GadgetToys.Engine.Core;
 
@@ -38,6 +39,7 @@ public sealed class Runtime
     private int _nextOrder;
     private bool _componentsDirty;
     private Dictionary<Type, object>? _services;
+    private UiRegistry? _ui;
 
     /// <summary>Creates a runtime; missing options get headless defaults.</summary>
     public Runtime(RuntimeOptions? options = null)
@@ -79,6 +81,8 @@ public sealed class Runtime
     public DelayedCallScheduler DelayedCalls { get; }
     /// <summary>Tweens.</summary>
     public TweenManager Tweens { get; }
+    /// <summary>The UI: enabled canvases in draw order, the event system, ray-casts against UI graphics.</summary>
+    public UiRegistry Ui => _ui ??= new UiRegistry();
     /// <summary>Drawn between the camera stage and the end of the frame; the host sets it.</summary>
     public IFrameSystem? Renderer { get; set; }
     /// <summary>Whether a step is running.</summary>
