@@ -35,6 +35,7 @@ public sealed class Runtime
     private readonly List<IFrameSystem> _pointerSystems = new();
     private readonly List<IFrameSystem> _cameraSystems = new();
     private readonly Dictionary<Type, LifecycleMask> _overrides = new();
+    private readonly Dictionary<Type, object> _services = new();
     private int _nextOrder;
     private bool _componentsDirty;
 
@@ -86,6 +87,17 @@ public sealed class Runtime
     public bool IsPaused { get; private set; }
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>A per-runtime service of this type, made on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!_services.TryGetValue(typeof(T), out var service))
+        {
+            service = new T();
+            _services.Add(typeof(T), service);
+        }
+        return (T)service;
+    }
 
     /// <summary>Creates an active object, optionally under a parent.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
