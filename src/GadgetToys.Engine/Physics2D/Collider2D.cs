@@ -43,8 +43,8 @@ public abstract class Collider2D : Component
     private protected abstract bool ContainsLocal(Vector2 point);
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => PhysicsWorld2D.Of(Runtime).Add(this);
+    protected internal sealed override void OnEnable() => PhysicsWorld2D.Of(Runtime).Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => PhysicsWorld2D.Of(Runtime).Remove(this);
+    protected internal sealed override void OnDisable() => PhysicsWorld2D.Of(Runtime).Remove(this);
 }
