@@ -36,9 +36,9 @@ public sealed class Runtime
     private readonly List<IFrameSystem> _pointerSystems = new();
     private readonly List<IFrameSystem> _cameraSystems = new();
     private readonly Dictionary<Type, LifecycleMask> _overrides = new();
+    private readonly Dictionary<Type, object> _services = new();
     private int _nextOrder;
     private bool _componentsDirty;
-    private Dictionary<Type, object>? _services;
     private UiRegistry? _ui;
 
     /// <summary>Creates a runtime; missing options get headless defaults.</summary>
@@ -95,7 +95,6 @@ public sealed class Runtime
     /// <summary>A per-runtime service of this type, made on first use.</summary>
     public T Service<T>() where T : class, new()
     {
-        _services ??= new Dictionary<Type, object>();
         if (!_services.TryGetValue(typeof(T), out var service))
         {
             service = new T();
