@@ -32,7 +32,7 @@ public class Battery_Power : Component
 
     private readonly WaitForSecondsRealtime _fallbackWait = new(0.5f);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (itsLighter && Runtime.Preferences.HasKey("LighterSelected"))
         {
@@ -47,7 +47,7 @@ public class Battery_Power : Component
         Temp_Seconds = Total_Seconds;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         bool held = itsLighter ? LightSaber is { Light_Saber_Hold: true } : LightSaber_s is { Light_Saber_Hold: true };
         if (held)

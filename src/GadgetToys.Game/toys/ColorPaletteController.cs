@@ -82,7 +82,7 @@ public class ColorPaletteController : Component, IPointerDownHandler, IBeginDrag
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         startingAngle = Runtime.Random.Next(0, 360);
         CalculatePresets();
@@ -198,7 +198,7 @@ public class ColorPaletteController : Component, IPointerDownHandler, IBeginDrag
         UpdateHue();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float u = Runtime.Time.UnscaledDeltaTime;
         if (dragging)

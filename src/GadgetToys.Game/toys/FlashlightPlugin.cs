@@ -12,9 +12,9 @@ public class FlashlightPlugin : Component
 
     private IAndroidClass? javaObject;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // Off Android there is no bridge and so no torch; the callers' platform test keeps them away.
         if (Runtime.Android is { } android) javaObject = android.OpenClass(AppBuildSettings.TorchClassName);

@@ -16,7 +16,7 @@ public class LensrigShake : Component
     private float shakeTimerTotal;
     private float startingIntensity;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         lensrigVirtualCamera = GetComponent<VirtualCamera>();
@@ -31,7 +31,7 @@ public class LensrigShake : Component
         shakeTimer = time;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (shakeTimer <= 0f) return;
         shakeTimer -= Runtime.Time.DeltaTime;

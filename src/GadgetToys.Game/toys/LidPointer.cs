@@ -30,7 +30,7 @@ internal sealed class LidPointer
     }
 
     public static bool Hits(Runtime runtime, Vector3 world, Collider2D? lid) =>
-        lid is not null && ReferenceEquals(Physics2D.OverlapPoint(runtime, new Vector2(world.X, world.Y)), lid);
+        lid is not null && ReferenceEquals(PhysicsWorld2D.Of(runtime).OverlapPoint(new Vector2(world.X, world.Y)), lid);
 
     /// <summary>The lid's pivot on screen, for the drag that starts now.</summary>
     public static Vector3 PivotOnScreen(Runtime runtime, Transform lid) =>

@@ -64,7 +64,7 @@ public class LightSaber_Controller : Component
     private bool FlashOn => Runtime.Preferences.GetString("Flashstatus") == "on";
     private bool VibrationOn => Runtime.Preferences.GetString("Vibrationstatus") == "on";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         string key = isshock ? "SaberSelected2" : "SaberSelected";
         var list = isshock ? stocklist : Saberlist;
@@ -85,7 +85,7 @@ public class LightSaber_Controller : Component
         _bladeOut = BladeFullyOut;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Runtime.Input;
         if (Battery_Power.Battery_Status && !Battery_empty) ShutDownOnEmptyBattery();

@@ -64,7 +64,7 @@ public class Lighter_Controller : Component
     /// <summary>The rotation the current drag asks for (about Z only).</summary>
     internal Quaternion DragRotation => rotation;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Lighterison = false;
         OnecycleCompleted = false;
@@ -101,7 +101,7 @@ public class Lighter_Controller : Component
         Runtime.Tweens.ScaleY(Fire_Paticles.Transform, 0f, 0f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Runtime.Input;
         mousePos = LidPointer.WorldPoint(Runtime);

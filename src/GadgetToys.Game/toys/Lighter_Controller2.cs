@@ -61,7 +61,7 @@ public class Lighter_Controller2 : Component
     /// <summary>The rotation the current drag asks for (about Z only).</summary>
     internal Quaternion DragRotation => rotation;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         OnecycleCompleted = false;
         AllowtoUp = false;
@@ -96,7 +96,7 @@ public class Lighter_Controller2 : Component
         Runtime.Tweens.ScaleY(Fire_Paticles.Transform, 0f, 0f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Runtime.Input;
         mousePos = LidPointer.WorldPoint(Runtime);

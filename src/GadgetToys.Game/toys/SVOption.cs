@@ -20,14 +20,14 @@ public class SVOption : Component
 
     private Action<float>? _hueListener;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _hueListener ??= OnHueChange;
         ColorPaltte.OnHueChange.AddListener(_hueListener);
         toggle ??= GetComponent<Toggle>();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_hueListener is not null) ColorPaltte.OnHueChange.RemoveListener(_hueListener);
     }

@@ -19,13 +19,22 @@ public sealed class GameHarness
         Platform = new HeadlessPlatform { Platform = platform, ScreenWidth = 1080, ScreenHeight = 1920 };
         Preferences = new MemoryPreferences();
         prefs?.Invoke(Preferences);
-        Runtime = new Runtime(new RuntimeOptions { Platform = Platform, Preferences = Preferences, RandomSeed = seed });
+        Phone = new FakePhone(() => Runtime!.Time.FrameCount);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Platform = Platform,
+            Preferences = Preferences,
+            RandomSeed = seed,
+            Android = platform == RuntimePlatform.Android ? Phone : null,
+            Haptics = Phone,
+        });
         GameApp.Install(Runtime);
     }
 
     public Runtime Runtime { get; }
     public HeadlessPlatform Platform { get; }
     public MemoryPreferences Preferences { get; }
+    public FakePhone Phone { get; }
     public Vector2 Pointer { get; private set; }
     public bool Held { get; private set; }
 
