@@ -18,7 +18,7 @@ public static class SaberArt
 
     /// <summary>
     /// Hilt design 0..7, emitter up. The pivot is the centre of the emitter mouth, where the blade starts.
-    /// Sizes: 0.66-0.86 units wide (texture), 2.4-3.0 units of hilt below the pivot.
+    /// Sizes: 0.75-0.88 units wide (texture), 2.4-3.0 units of hilt below the pivot.
     /// </summary>
     public static Sprite Hilt(int index) => index switch
     {
@@ -300,10 +300,10 @@ public static class SaberArt
     private static Sprite Tactical()
     {
         const float ax = 50f;
-        var (c, l) = Start(100, 306, ax);
+        var (c, l) = Start(100, 320, ax);
         var orange = Colors.Hex(0xF07818);
         // hexagonal pommel: three flat faces instead of a round profile
-        var hex = Shape.Rect(ax - 38, Y(252), ax + 38, Y(298), 2.5f);
+        var hex = Shape.Rect(ax - 38, Y(266), ax + 38, Y(312), 2.5f);
         c.Shadow(hex, new(0, 3), 4, 0.6f, BlendMode.Atop);
         c.Fill(hex, new Paint(p =>
         {
@@ -313,10 +313,10 @@ public static class SaberArt
         }).Brushed(0.06f, true, 12));
         c.Fill(hex & (Shape.Rect(ax - 20, 0, ax - 18, 400) | Shape.Rect(ax + 18, 0, ax + 20, 400)), Colors.BlackA(0.5f), BlendMode.Atop);
         c.Bevel(hex, 2f, 0.3f, 0.5f);
-        Parts.Hole(c, Shape.Circle(new(ax, Y(282)), 5f), 2f);
-        l.Band(Y(242), Y(254), 36, 36, Metal.Painted(orange));
-        l.Band(Y(104), Y(244), 34, 34, Metal.Gunmetal, 0.04f);
-        l.Knurl(Shape.Rect(ax - 34, Y(112), ax + 34, Y(236)), 6f, 0.55f);
+        Parts.Hole(c, Shape.Circle(new(ax, Y(296)), 5f), 2f);
+        l.Band(Y(256), Y(268), 36, 36, Metal.Painted(orange));
+        l.Band(Y(104), Y(258), 34, 34, Metal.Gunmetal, 0.04f);
+        l.Knurl(Shape.Rect(ax - 34, Y(112), ax + 34, Y(250)), 6f, 0.55f);
         l.Band(Y(94), Y(106), 36, 36, Metal.Painted(orange));
         l.Band(Y(40), Y(96), 36, 36, Metal.Black);
         var sw = Shape.Rect(ax - 7, Y(52), ax + 7, Y(84), 6);

@@ -208,7 +208,7 @@ public static class UiArt
         var pointer = Shape.Polygon(new(25, 45), new(39, 45), new(32, 58)).Grow(1f);
         var mark = ring | pointer;
         c.Shadow(mark, new(0, 2), 3f, 0.5f);
-        c.Fill(mark.Grow(2.2f), Colors.Hex(0x101418));
+        c.Fill(mark.Grow(2.2f), Colors.Gray(0.07f));
         c.Fill(mark, Color.White);
         return Make(c, "PickerMark");
     }
