@@ -31,6 +31,7 @@ public static class ShockArt
 
     private static ShockDeviceArt Finish(Canvas c, Vector2 left, Vector2 right, string name)
     {
+        c.RimLight(new Vector2(1f, -0.2f), 3, Colors.Hex(0xC8DCFF), 0.3f);
         var sprite = c.ToSprite(name, PixelsPerUnit, new Vector2(0.5f, 0.5f));
         Vector2 World(Vector2 p) => new((p.X - c.Width * 0.5f) / PixelsPerUnit, (c.Height * 0.5f - p.Y) / PixelsPerUnit);
         return new ShockDeviceArt(sprite, World(left), World(right));
