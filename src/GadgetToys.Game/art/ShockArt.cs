@@ -15,7 +15,7 @@ public static class ShockArt
     /// <summary>Number of designs.</summary>
     public const int DeviceCount = 8;
 
-    /// <summary>Design 0..7: about 1.4-1.8 units wide and 3.3-3.6 units tall (texture, soft shadow included).</summary>
+    /// <summary>Design 0..7: 1.44-1.81 units wide and 3.38-3.63 units tall (texture, soft shadow included).</summary>
     public static ShockDeviceArt Device(int index) => index switch
     {
         0 => Classic(),
