@@ -137,12 +137,15 @@ public static class BackgroundArt
         const float pw = Width / (float)cols, ph = Height / (float)rows, gap = 2f;
         var steel = Colors.Hex(0x1E2226);
         var grime = new Field((x, y) => Noise.Fbm(x / 140f, y / 140f, 4, 12));
+        var grain = new Field((x, y) => Noise.Value(x / 40f, y / 9f, 31));
         var light = new Vector2(Width * 0.5f, Height * 0.32f);
         for (int y = 0; y < Height; y++)
         {
             var row = c.Row(y);
             int r = Math.Min((int)(y / ph), rows - 1);
             float shift = (r & 1) == 1 ? pw * 0.5f : 0f;
+            int streakCol = int.MinValue;
+            float streak = 0f;
             for (int x = 0; x < Width; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
@@ -154,7 +157,14 @@ public static class BackgroundArt
                 float shade = 0.8f + 0.3f * Noise.Hash(col, r, 9);
                 float diag = (lx / pw + ly / ph) * 0.5f;
                 float v = shade * (1.2f - 0.5f * diag);
-                v *= 1f + 0.16f * ((Noise.Value(p.X * 0.012f, p.Y * 0.9f, col + r * 7) - 0.5f) * 1.4f + (Noise.Value(p.X * 0.02f, p.Y * 0.15f, col + r * 7 + 3) - 0.5f) * 0.8f);
+                if (col != streakCol)
+                {
+                    // brushing runs along the plate, so its streaks change only from row to row
+                    streakCol = col;
+                    streak = (Noise.Value(col * 13.7f, p.Y * 0.9f, r * 7) - 0.5f) * 1.4f + (Noise.Value(col * 5.3f, p.Y * 0.15f, r * 7 + 3) - 0.5f) * 0.8f;
+                }
+                float blotch = (grain.At(p) - 0.5f) * 0.5f;
+                v *= 1f + 0.16f * (streak + blotch);
                 if (edge < 4f && edge >= 0f)
                 {
                     // bevel: top and left rims catch the light

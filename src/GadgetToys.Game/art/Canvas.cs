@@ -113,6 +113,34 @@ public sealed class Canvas
         }, BlendMode.Atop);
     }
 
+    /// <summary>
+    /// A thin light along the silhouette edges that face <paramref name="towards"/> (a back light), so dark
+    /// objects still read on dark backgrounds. Works from the painted alpha, so it runs last.
+    /// </summary>
+    public void RimLight(Vector2 towards, int width, Color color, float strength)
+    {
+        var dir = Vector2.Normalize(towards);
+        var alpha = new float[_px.Length];
+        for (int i = 0; i < _px.Length; i++) alpha[i] = _px[i].W;
+        float A(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height ? 0f : alpha[y * Width + x];
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                float here = alpha[y * Width + x];
+                if (here < 0.5f) continue;
+                for (int d = 1; d <= width; d++)
+                {
+                    float outside = 1f - A((int)MathF.Round(x + dir.X * d), (int)MathF.Round(y + dir.Y * d));
+                    if (outside < 0.5f) continue;
+                    float k = strength * outside * (1f - (d - 1f) / width);
+                    Blend(ref _px[y * Width + x], color.WithAlpha(color.A * k), BlendMode.Atop);
+                    break;
+                }
+            }
+        }
+    }
+
     /// <summary>A copy of this canvas drawn onto another at an offset (used for contact sheets and layering).</summary>
     public void DrawOnto(Canvas target, int dx, int dy)
     {

@@ -21,7 +21,7 @@ public static class Parts
     {
         c.Fill(Shape.Circle(at + new Vector2(0.6f, 1.2f), r + 0.6f), Colors.BlackA(0.55f), soft: 2f);
         c.Fill(Shape.Circle(at, r), Paint.Radial(at - new Vector2(r * 0.4f, r * 0.45f), r * 1.7f,
-            new Gradient((0f, m.Specular), (0.25f, m.Light), (0.6f, m.Base), (1f, m.Dark))));
+            new Gradient((0f, m.Shine), (0.25f, m.Light), (0.6f, m.Base), (1f, m.Dark))));
         if (slot)
             c.Fill(Shape.Capsule(at + new Vector2(-r * 0.6f, r * 0.35f), at + new Vector2(r * 0.6f, -r * 0.35f), MathF.Max(r * 0.14f, 0.6f)), Colors.BlackA(0.7f));
     }

@@ -39,8 +39,11 @@ public static class SaberArt
         return (c, new Lathe(c, axis));
     }
 
-    private static Sprite Finish(Canvas c, float axis, string name) =>
-        c.ToSprite(name, PixelsPerUnit, new Vector2(axis / c.Width, 1f - Pad / (float)c.Height));
+    private static Sprite Finish(Canvas c, float axis, string name)
+    {
+        c.RimLight(new Vector2(1f, -0.2f), 3, Colors.Hex(0xC8DCFF), 0.35f);
+        return c.ToSprite(name, PixelsPerUnit, new Vector2(axis / c.Width, 1f - Pad / (float)c.Height));
+    }
 
     private static float Y(float v) => Pad + v;
 
@@ -131,15 +134,15 @@ public static class SaberArt
         l.Band(Y(40), Y(90), 38, 34, Metal.DarkSteel);
         // the crossguard: a horizontal cylinder through the body
         float gy = Y(60);
-        var guard = Shape.Capsule(new(ax - 44, gy), new(ax + 44, gy), 10f);
+        var guard = Shape.Capsule(new(ax - 46, gy), new(ax + 46, gy), 11f);
         c.Shadow(guard, new(0, 4), 5, 0.6f, BlendMode.Atop);
         var gramp = Metal.DarkSteel.Cylinder();
-        c.Fill(guard, new Paint(p => gramp.At(0.5f + (p.Y - gy) / 20f)).Brushed(0.05f, vertical: false, 3));
+        c.Fill(guard, new Paint(p => gramp.At(0.5f + (p.Y - gy) / 22f)).Brushed(0.05f, vertical: false, 3));
         foreach (float s in new[] { -1f, 1f })
         {
-            var cap = Shape.Ellipse(new(ax + s * 48, gy), 4f, 10f);
-            c.Fill(cap, Paint.Vertical(gy - 10, gy + 10, Metal.Steel.Cylinder()));
-            c.Fill(Shape.Ellipse(new(ax + s * 48, gy), 2.5f, 7f), Colors.Hex(0x050506));
+            var cap = Shape.Ellipse(new(ax + s * 50, gy), 4f, 11f);
+            c.Fill(cap, Paint.Vertical(gy - 11, gy + 11, Metal.Steel.Cylinder()));
+            c.Fill(Shape.Ellipse(new(ax + s * 50, gy), 2.5f, 8f), Colors.Hex(0x050506));
             c.Fill(Shape.Rect(ax + s * 30 - 6, gy - 10, ax + s * 30 + 6, gy + 10) & guard, Colors.BlackA(0.35f), BlendMode.Atop);
         }
         Parts.Screw(c, new(ax - 20, gy), 3.5f, Metal.Steel, slot: true);

@@ -15,7 +15,7 @@ public static class ShockArt
     /// <summary>Number of designs.</summary>
     public const int DeviceCount = 8;
 
-    /// <summary>Design 0..7: about 1.4-1.8 units wide and 3.3-3.6 units tall (texture, soft shadow included).</summary>
+    /// <summary>Design 0..7: 1.44-1.81 units wide and 3.38-3.63 units tall (texture, soft shadow included).</summary>
     public static ShockDeviceArt Device(int index) => index switch
     {
         0 => Classic(),
@@ -31,6 +31,7 @@ public static class ShockArt
 
     private static ShockDeviceArt Finish(Canvas c, Vector2 left, Vector2 right, string name)
     {
+        c.RimLight(new Vector2(1f, -0.2f), 3, Colors.Hex(0xC8DCFF), 0.3f);
         var sprite = c.ToSprite(name, PixelsPerUnit, new Vector2(0.5f, 0.5f));
         Vector2 World(Vector2 p) => new((p.X - c.Width * 0.5f) / PixelsPerUnit, (c.Height * 0.5f - p.Y) / PixelsPerUnit);
         return new ShockDeviceArt(sprite, World(left), World(right));
