@@ -1,0 +1,13 @@
+using GadgetToys.Engine.Core;
+
+namespace GadgetToys.Desktop.Hosting;
+
+/// <summary>What the host needs from the app it runs: its build settings and its scene table.</summary>
+internal interface IAppEntry
+{
+    /// <summary>The torch library's Android class name, a build setting of the app.</summary>
+    string TorchClassName { get; }
+
+    /// <summary>Registers the app's scenes in the runtime's build table.</summary>
+    void RegisterScenes(Runtime runtime);
+}
