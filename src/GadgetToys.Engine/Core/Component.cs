@@ -50,6 +50,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>Detached, or its object was destroyed: a reference kept across a scene change may point at one.</summary>
+    public bool IsDestroyed => _gameObject is not { IsDestroyed: false } || Destroyed;
+
     /// <summary>Enabled and on an active object.</summary>
     public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true } && !Destroyed;
 

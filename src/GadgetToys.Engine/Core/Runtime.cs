@@ -6,6 +6,7 @@ using GadgetToys.Engine.Routines;
 using GadgetToys.Engine.Scenes;
 using GadgetToys.Engine.Timing;
 using GadgetToys.Engine.Tweens;
+using GadgetToys.Engine.UI;
 
 namespace GadgetToys.Engine.Core;
 
@@ -35,15 +36,17 @@ public sealed class Runtime
     private readonly List<IFrameSystem> _pointerSystems = new();
     private readonly List<IFrameSystem> _cameraSystems = new();
     private readonly Dictionary<Type, LifecycleMask> _overrides = new();
+    private readonly Dictionary<Type, object> _services = new();
     private int _nextOrder;
     private bool _componentsDirty;
+    private UiRegistry? _ui;
 
     /// <summary>Creates a runtime; missing options get headless defaults.</summary>
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
         Log = options.Log ?? Log.InMemory();
-        Preferences = options.Preferences ?? new MemoryPreferences();
+        Preferences = options.Preferences ?? new MemoryPreferences(Log);
         Platform = options.Platform ?? new HeadlessPlatform();
         Haptics = options.Haptics;
         Android = options.Android;
@@ -78,6 +81,8 @@ public sealed class Runtime
     public DelayedCallScheduler DelayedCalls { get; }
     /// <summary>Tweens.</summary>
     public TweenManager Tweens { get; }
+    /// <summary>The UI: enabled canvases in draw order, the event system, ray-casts against UI graphics.</summary>
+    public UiRegistry Ui => _ui ??= new UiRegistry();
     /// <summary>Drawn between the camera stage and the end of the frame; the host sets it.</summary>
     public IFrameSystem? Renderer { get; set; }
     /// <summary>Whether a step is running.</summary>
@@ -86,6 +91,17 @@ public sealed class Runtime
     public bool IsPaused { get; private set; }
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>A per-runtime service of this type, made on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!_services.TryGetValue(typeof(T), out var service))
+        {
+            service = new T();
+            _services.Add(typeof(T), service);
+        }
+        return (T)service;
+    }
 
     /// <summary>Creates an active object, optionally under a parent.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)

@@ -1,0 +1,43 @@
+namespace GadgetToys.Engine.Preferences;
+
+/// <summary>
+/// The file operations <see cref="PreferenceStore"/> needs, one call per step of a save so that a
+/// fake can fail or "lose power" between any two of them. Paths are full paths. Any member may
+/// throw (an <see cref="IOException"/> for a full disk, for example); the store survives it.
+/// </summary>
+public interface IPreferenceFiles
+{
+    /// <summary>Creates the folder and its parents when missing.</summary>
+    void CreateFolder(string folder);
+
+    /// <summary>Whether a file exists at the path.</summary>
+    bool Exists(string path);
+
+    /// <summary>
+    /// The file's bytes, or null when it does not exist. A file longer than
+    /// <paramref name="maxBytes"/> gives only its first <c>maxBytes + 1</c> bytes, so a caller can
+    /// tell it is too large without loading all of it.
+    /// </summary>
+    byte[]? Read(string path, int maxBytes);
+
+    /// <summary>Creates or truncates the file and writes the content, without flushing it to disk.</summary>
+    void Write(string path, ReadOnlySpan<byte> content);
+
+    /// <summary>Waits until the file's content is on the disk itself (fsync).</summary>
+    void FlushFile(string path);
+
+    /// <summary>Atomically renames <paramref name="source"/> over <paramref name="destination"/>.</summary>
+    void Replace(string source, string destination);
+
+    /// <summary>
+    /// Waits until the folder's entries (a rename into it) are on disk. Does nothing where the
+    /// platform cannot do this.
+    /// </summary>
+    void FlushFolder(string folder);
+
+    /// <summary>Renames a file to a name that must not exist yet; never overwrites.</summary>
+    void MoveAside(string source, string destination);
+
+    /// <summary>Deletes the file if it exists.</summary>
+    void Delete(string path);
+}

@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("GadgetToys.Game.Tests")]
+[assembly: InternalsVisibleTo("GadgetToys.Bench")]

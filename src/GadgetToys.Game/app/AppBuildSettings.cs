@@ -1,0 +1,8 @@
+namespace GadgetToys.Game.App;
+
+/// <summary>Values fixed when the app is built.</summary>
+public static class AppBuildSettings
+{
+    /// <summary>Fully qualified name of the torch library's class on the Android side.</summary>
+    public const string TorchClassName = "com.gadgettoys.torch.TorchControl";
+}

@@ -1,0 +1,340 @@
+using System.Numerics;
+using GadgetToys.Engine.Mathematics;
+using GadgetToys.Engine.Rendering;
+
+namespace GadgetToys.Game.Art;
+
+/// <summary>
+/// Full-screen portrait backgrounds, 540 x 960 px at 96 pixels per unit (5.625 x 10 units, the whole camera
+/// view), pivot at the centre, opaque. Dark so glowing gadgets stand out.
+/// </summary>
+public static class BackgroundArt
+{
+    /// <summary>Pixels per world unit of the backgrounds.</summary>
+    public const float PixelsPerUnit = 96f;
+    /// <summary>Texture width.</summary>
+    public const int Width = 540;
+    /// <summary>Texture height.</summary>
+    public const int Height = 960;
+    /// <summary>Number of backgrounds.</summary>
+    public const int Count = 5;
+
+    /// <summary>Background 0..4: nebula starfield, riveted workshop wall, night city, blue bokeh, carbon fibre.</summary>
+    public static Sprite Background(int index)
+    {
+        var c = new Canvas(Width, Height);
+        switch (index)
+        {
+            case 0: Nebula(c); break;
+            case 1: Workshop(c); break;
+            case 2: City(c); break;
+            case 3: Bokeh(c); break;
+            case 4: Carbon(c); break;
+            default: throw new ArgumentOutOfRangeException(nameof(index), index, "Backgrounds are numbered 0 to 4.");
+        }
+        Finish(c);
+        return c.ToSprite($"Background{index}", PixelsPerUnit, new Vector2(0.5f, 0.5f));
+    }
+
+    /// <summary>Vignette and a touch of dither so the dark gradients do not band.</summary>
+    private static void Finish(Canvas c)
+    {
+        var center = new Vector2(Width * 0.5f, Height * 0.46f);
+        var inv = new Vector2(1f / (Width * 0.78f), 1f / (Height * 0.62f));
+        for (int y = 0; y < Height; y++)
+        {
+            var row = c.Row(y);
+            for (int x = 0; x < Width; x++)
+            {
+                var q = (new Vector2(x + 0.5f, y + 0.5f) - center) * inv;
+                float keep = 1f - Colors.SmoothStep(0.45f, 1.15f, q.Length()) * 0.6f;
+                float dither = Noise.Hash(x, y, 5) * (1.2f / 255f);
+                var v = row[x] * keep;
+                row[x] = new Vector4(v.X + dither, v.Y + dither, v.Z + dither, 1f);
+            }
+        }
+    }
+
+    private static Vector4 Opaque(Color c) => new(c.R, c.G, c.B, 1f);
+
+    /// <summary>Value noise sampled on a coarse grid and blended up: cheap smooth fields for full-screen pictures.</summary>
+    private sealed class Field
+    {
+        private const int Step = 6;
+        private readonly float[] _v;
+        private readonly int _w, _h;
+
+        public Field(Func<float, float, float> f)
+        {
+            _w = Width / Step + 2;
+            _h = Height / Step + 2;
+            _v = new float[_w * _h];
+            for (int y = 0; y < _h; y++)
+                for (int x = 0; x < _w; x++)
+                    _v[y * _w + x] = f(x * Step, y * Step);
+        }
+
+        public float At(Vector2 p)
+        {
+            float fx = p.X / Step, fy = p.Y / Step;
+            int x = Math.Min((int)fx, _w - 2), y = Math.Min((int)fy, _h - 2);
+            float tx = fx - x, ty = fy - y;
+            float a = _v[y * _w + x], b = _v[y * _w + x + 1], c = _v[(y + 1) * _w + x], d = _v[(y + 1) * _w + x + 1];
+            return (a + (b - a) * tx) * (1f - ty) + (c + (d - c) * tx) * ty;
+        }
+    }
+
+    private static void Stars(Canvas c, int count, int seed, float maxY)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = Noise.Hash(i, 1, seed) * Width, y = Noise.Hash(i, 2, seed) * maxY;
+            float m = Noise.Hash(i, 3, seed);
+            float size = 0.45f + m * m * m * 1.4f;
+            var tint = Color.Lerp(Colors.Hex(0xA8C4FF), Colors.Hex(0xFFE8C8), Noise.Hash(i, 4, seed));
+            float a = 0.35f + 0.65f * Noise.Hash(i, 5, seed);
+            c.Fill(Shape.Circle(new(x, y), size), tint.WithAlpha(a), BlendMode.Add, soft: 1.6f);
+            if (m > 0.985f)
+            {
+                var at = new Vector2(x, y);
+                c.Glow(Shape.Circle(at, 0.5f), tint, 5f, 0.5f);
+                c.Fill(Shape.Capsule(at - new Vector2(14, 0), at + new Vector2(14, 0), 0.4f), tint.WithAlpha(0.5f), BlendMode.Add, soft: 2f);
+                c.Fill(Shape.Capsule(at - new Vector2(0, 14), at + new Vector2(0, 14), 0.4f), tint.WithAlpha(0.5f), BlendMode.Add, soft: 2f);
+            }
+        }
+    }
+
+    private static void Nebula(Canvas c)
+    {
+        var sky = new Gradient((0f, Colors.Hex(0x04050E)), (0.55f, Colors.Hex(0x080718)), (1f, Colors.Hex(0x0E0620)));
+        var cloud = new Field((x, y) => Noise.Fbm(x / 240f, y / 240f, 5, 3));
+        var tint = new Field((x, y) => Noise.Fbm(x / 420f + 7f, y / 420f, 3, 8));
+        var magenta = Colors.Hex(0xC0389A);
+        var teal = Colors.Hex(0x2088B0);
+        for (int y = 0; y < Height; y++)
+        {
+            var row = c.Row(y);
+            var top = sky.At((y + 0.5f) / Height);
+            for (int x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float bandArg = (p.Y - 400f - (p.X - 270f) * 0.9f) / 280f;
+                float band = MathF.Exp(-bandArg * bandArg);
+                float n = cloud.At(p);
+                float dens = Colors.SmoothStep(0.36f, 0.78f, n) * (0.2f + 0.8f * band);
+                var neb = Color.Lerp(teal, magenta, Colors.SmoothStep(0.35f, 0.65f, tint.At(p)));
+                float dust = 1f - Colors.SmoothStep(0.56f, 0.74f, n) * band * 0.4f;
+                float glow = dens * 0.95f;
+                row[x] = new Vector4((top.R + neb.R * glow) * dust, (top.G + neb.G * glow) * dust, (top.B + neb.B * glow) * dust, 1f);
+            }
+        }
+        Stars(c, 700, 41, Height);
+    }
+
+    private static void Workshop(Canvas c)
+    {
+        const int cols = 3, rows = 5;
+        const float pw = Width / (float)cols, ph = Height / (float)rows, gap = 2f;
+        var steel = Colors.Hex(0x1E2226);
+        var grime = new Field((x, y) => Noise.Fbm(x / 140f, y / 140f, 4, 12));
+        var light = new Vector2(Width * 0.5f, Height * 0.32f);
+        for (int y = 0; y < Height; y++)
+        {
+            var row = c.Row(y);
+            int r = Math.Min((int)(y / ph), rows - 1);
+            float shift = (r & 1) == 1 ? pw * 0.5f : 0f;
+            for (int x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float sx = p.X + shift;
+                int col = (int)MathF.Floor(sx / pw);
+                float lx = sx - col * pw, ly = p.Y - r * ph;
+                // distance to the plate's own edge; seams between plates stay dark
+                float edge = MathF.Min(MathF.Min(lx, pw - lx), MathF.Min(ly, ph - ly)) - gap;
+                float shade = 0.8f + 0.3f * Noise.Hash(col, r, 9);
+                float diag = (lx / pw + ly / ph) * 0.5f;
+                float v = shade * (1.2f - 0.5f * diag);
+                v *= 1f + 0.16f * ((Noise.Value(p.X * 0.012f, p.Y * 0.9f, col + r * 7) - 0.5f) * 1.4f + (Noise.Value(p.X * 0.02f, p.Y * 0.15f, col + r * 7 + 3) - 0.5f) * 0.8f);
+                if (edge < 4f && edge >= 0f)
+                {
+                    // bevel: top and left rims catch the light
+                    float k = 1f - edge / 4f;
+                    bool lit = MathF.Min(lx, ly) < MathF.Min(pw - lx, ph - ly);
+                    v *= lit ? 1f + 0.5f * k : 1f - 0.55f * k;
+                }
+                float cov = Math.Clamp(edge + 0.5f, 0f, 1f);
+                float g = Colors.SmoothStep(0.52f, 0.8f, grime.At(p)) * 0.3f;
+                float spot = MathF.Exp(-Vector2.DistanceSquared(p, light) / (2f * 280f * 280f));
+                float lum = (0.45f + 0.75f * spot) * (1f - g);
+                var col3 = Color.Lerp(Colors.Hex(0x050607), steel.Scale(v), cov);
+                row[x] = new Vector4(col3.R * lum * 1.02f, col3.G * lum, col3.B * lum * 0.96f, 1f);
+            }
+        }
+        for (int r = 0; r < rows; r++)
+        {
+            float shift = (r & 1) == 1 ? pw * 0.5f : 0f;
+            for (int col = 0; col <= cols; col++)
+            {
+                float x0 = col * pw - shift;
+                for (int k = 0; k < 5; k++)
+                {
+                    float rx = x0 + 16f + k * (pw - 32f) / 4f;
+                    if (rx < -8 || rx > Width + 8) continue;
+                    Parts.Screw(c, new(rx, r * ph + 13f), 3.6f, Metal.DarkSteel);
+                    Parts.Screw(c, new(rx, (r + 1) * ph - 13f), 3.6f, Metal.DarkSteel);
+                }
+            }
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            var a = new Vector2(Noise.Hash(i, 1, 71) * Width, Noise.Hash(i, 2, 71) * Height);
+            float ang = Noise.Hash(i, 3, 71) * MathF.PI, len = 10 + 40 * Noise.Hash(i, 4, 71);
+            var b = a + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * len;
+            c.Fill(Shape.Capsule(a, b, 0.4f), Colors.WhiteA(0.06f), soft: 1.2f);
+        }
+    }
+
+    private static void City(Canvas c)
+    {
+        const float horizon = 720f;
+        var sky = new Gradient((0f, Colors.Hex(0x02040C)), (0.45f, Colors.Hex(0x0A1030)), (0.72f, Colors.Hex(0x231A44)), (0.86f, Colors.Hex(0x4A2448)), (1f, Colors.Hex(0x5A3040)));
+        // skylines: per layer, the top of the building standing in each pixel column
+        var layers = new[] { (Colors.Hex(0x1A1732), 230f, 26, 0.0f), (Colors.Hex(0x0F0D20), 190f, 36, 0.10f), (Colors.Hex(0x05050C), 140f, 50, 0.2f) };
+        var tops = new float[layers.Length, Width];
+        var buildings = new List<(int Layer, int X0, int X1, float Top)>();
+        for (int li = 0; li < layers.Length; li++)
+        {
+            var (_, maxH, baseW, _) = layers[li];
+            for (int x = 0; x < Width; x++) tops[li, x] = float.MaxValue;
+            int bx = -6, i = 0;
+            while (bx < Width)
+            {
+                int w = baseW + (int)(Noise.Hash(i, li, 21) * baseW);
+                float top = MathF.Round(horizon + li * 40f - (40f + Noise.Hash(i, li + 10, 21) * maxH + li * 30f));
+                for (int x = Math.Max(0, bx); x < Math.Min(Width, bx + w - 2); x++) tops[li, x] = top;
+                buildings.Add((li, bx, bx + w - 2, top));
+                bx += w;
+                i++;
+            }
+        }
+        for (int y = 0; y < Height; y++)
+        {
+            var row = c.Row(y);
+            var skyCol = sky.At((y + 0.5f) / horizon);
+            for (int x = 0; x < Width; x++)
+            {
+                var col = skyCol;
+                for (int li = 0; li < layers.Length; li++)
+                {
+                    if (y < tops[li, x]) continue;
+                    float fog = Colors.SmoothStep(horizon - 140f + li * 60f, Height, y) * 0.35f;
+                    col = Color.Lerp(layers[li].Item1, Colors.Hex(0x2A1C3A), fog);
+                }
+                row[x] = Opaque(col);
+            }
+        }
+        Stars(c, 240, 5, horizon * 0.6f);
+        var moon = new Vector2(400, 200);
+        c.Glow(Shape.Circle(moon, 30), Colors.Hex(0x8090C0), 70f, 0.5f);
+        c.Fill(Shape.Circle(moon, 30), Paint.Radial(moon - new Vector2(8, 8), 44, Gradient.Of(Colors.Hex(0xF4F0E0), Colors.Hex(0xB8B4A8))));
+        c.Fill(Shape.Circle(moon + new Vector2(-8, 6), 6), Colors.BlackA(0.08f), BlendMode.Atop, soft: 3f);
+        c.Fill(Shape.Circle(moon + new Vector2(10, -8), 4), Colors.BlackA(0.08f), BlendMode.Atop, soft: 2f);
+        foreach (var (li, x0, x1, top) in buildings)
+        {
+            // nearer layers hide what is behind them; skip windows that would fall on a nearer building
+            float windows = layers[li].Item4;
+            if (Noise.Hash(x0, li + 20, 21) > 0.6f && li > 0)
+            {
+                var tip = new Vector2(MathF.Floor((x0 + x1) * 0.5f) + 0.5f, top - 24f);
+                c.Fill(Shape.Rect(tip.X - 1f, tip.Y, tip.X + 1f, top), layers[li].Item1);
+                c.Glow(Shape.Circle(tip, 1.5f), Colors.Hex(0xFF3020), 4f, 0.9f);
+            }
+            if (windows <= 0f) continue;
+            for (float wy = top + 8; wy < Height - 10; wy += 11f)
+                for (float wx = x0 + 5; wx < x1 - 6; wx += 8f)
+                {
+                    float hsh = Noise.Hash((int)wx, (int)wy, li * 31);
+                    if (hsh > windows) continue;
+                    int cx = Math.Clamp((int)wx, 0, Width - 1);
+                    bool hidden = false;
+                    for (int n = li + 1; n < layers.Length; n++) hidden |= wy >= tops[n, cx];
+                    if (hidden) continue;
+                    var lit = Noise.Hash((int)wx, (int)wy, 3) > 0.8f ? Colors.Hex(0x9AD0FF) : Colors.Hex(0xFFC870);
+                    c.Fill(Shape.Rect(wx, wy, wx + 3.5f, wy + 5f), lit.WithAlpha(0.3f + hsh * 2.5f));
+                }
+        }
+    }
+
+    private static void Bokeh(Canvas c)
+    {
+        var bg = new Gradient((0f, Colors.Hex(0x0C2A5C)), (0.55f, Colors.Hex(0x061634)), (1f, Colors.Hex(0x020714)));
+        var center = new Vector2(Width * 0.5f, Height * 0.42f);
+        var inv = new Vector2(1f / (Width * 0.9f), 1f / (Height * 0.7f));
+        var haze = new Field((x, y) => Noise.Fbm(x / 300f, y / 300f, 3, 2));
+        var hazeCol = Colors.Hex(0x3A70C0);
+        for (int y = 0; y < Height; y++)
+        {
+            var row = c.Row(y);
+            for (int x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var col = bg.At(((p - center) * inv).Length());
+                float h = Colors.SmoothStep(0.45f, 0.8f, haze.At(p)) * 0.08f;
+                row[x] = new Vector4(col.R + hazeCol.R * h, col.G + hazeCol.G * h, col.B + hazeCol.B * h, 1f);
+            }
+        }
+        var hues = new[] { Colors.Hex(0x3AA8FF), Colors.Hex(0x5A70FF), Colors.Hex(0x30E0F0), Colors.Hex(0x9A60FF) };
+        for (int i = 0; i < 46; i++)
+        {
+            var at = new Vector2(Noise.Hash(i, 1, 13) * Width, Noise.Hash(i, 2, 13) * Height);
+            float r = 10f + MathF.Pow(Noise.Hash(i, 3, 13), 2f) * 58f;
+            var col = hues[(int)(Noise.Hash(i, 4, 13) * hues.Length) % hues.Length];
+            float a = 0.05f + 0.14f * Noise.Hash(i, 5, 13);
+            float soft = MathF.Max(2f, r * 0.1f);
+            int x0 = Math.Max(0, (int)(at.X - r - soft)), x1 = Math.Min(Width, (int)(at.X + r + soft) + 1);
+            int y0 = Math.Max(0, (int)(at.Y - r - soft)), y1 = Math.Min(Height, (int)(at.Y + r + soft) + 1);
+            for (int y = y0; y < y1; y++)
+            {
+                var row = c.Row(y);
+                for (int x = x0; x < x1; x++)
+                {
+                    float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), at) - r;
+                    float cov = Colors.SmoothStep(soft * 0.5f, -soft * 0.5f, d);
+                    if (cov <= 0f) continue;
+                    float rim = MathF.Exp(-MathF.Pow((d + r * 0.1f) / (r * 0.07f + 1f), 2f)) * 0.7f;
+                    float k = a * (cov * (0.75f + 0.25f * (-d / r)) + rim);
+                    row[x] += new Vector4(col.R * k, col.G * k, col.B * k, 0f);
+                }
+            }
+        }
+    }
+
+    private static void Carbon(Canvas c)
+    {
+        const float cell = 12f;
+        var sheen = Vector2.Normalize(new Vector2(0.5f, -0.86f));
+        var glow = Colors.Hex(0x1040A0);
+        for (int y = 0; y < Height; y++)
+        {
+            var row = c.Row(y);
+            float bottom = Colors.SmoothStep(Height * 0.55f, Height, y) * 0.14f;
+            for (int x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                int ix = (int)(p.X / cell), iy = (int)(p.Y / cell);
+                // 2 x 2 twill: each tow passes over two crossing tows, stepping one cell per row
+                bool horizontal = ((ix - iy) & 3) < 2;
+                float across = horizontal ? p.Y / cell - iy : p.X / cell - ix;
+                float along = horizontal ? (p.X / cell - ix + ((ix - iy) & 1)) * 0.5f : (p.Y / cell - iy + ((iy - ix + 1) & 1)) * 0.5f;
+                float tow = MathF.Sin(across * MathF.PI);
+                float dip = MathF.Sin(along * MathF.PI);
+                float fibre = 0.82f + 0.18f * Noise.Hash(horizontal ? iy * 997 + (int)(across * 9f) : ix * 997 + (int)(across * 9f), 1, horizontal ? 1 : 2);
+                float diag = Vector2.Dot(p, sheen) / 700f + 0.25f;
+                float band = MathF.Exp(-diag * diag / 0.03f);
+                float lit = horizontal ? 0.65f + 0.65f * band : 0.45f + 0.4f * band;
+                float v = (0.03f + 0.15f * tow * (0.55f + 0.45f * dip) * lit) * fibre;
+                row[x] = new Vector4(v * 0.95f + glow.R * bottom, v + glow.G * bottom, v * 1.08f + glow.B * bottom, 1f);
+            }
+        }
+    }
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using GadgetToys.Engine.Mathematics;
+using GadgetToys.Engine.Rendering;
+
+namespace GadgetToys.Game.Art;
+
+/// <summary>
+/// A float drawing surface (premultiplied inside, straight alpha on the way out). Coordinates are pixels,
+/// y down, pixel centres at half-integers; shapes get about one pixel of anti-aliased edge.
+/// </summary>
+public sealed class Canvas
+{
+    private static readonly Vector2 LightDir = Vector2.Normalize(new Vector2(-0.55f, -0.85f));
+    private readonly Vector4[] _px;
+
+    /// <summary>A transparent canvas.</summary>
+    public Canvas(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs a positive size.");
+        Width = width;
+        Height = height;
+        _px = new Vector4[width * height];
+    }
+
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; }
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
+    /// <summary>The whole canvas.</summary>
+    public Box Area => new(0f, 0f, Width, Height);
+
+    /// <summary>The straight-alpha colour of a pixel.</summary>
+    public Color Get(int x, int y)
+    {
+        var v = _px[y * Width + x];
+        return v.W <= 1e-6f ? Color.Clear : new Color(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W);
+    }
+
+    /// <summary>Edge coverage for a signed distance: linear over one pixel, smooth over wider soft edges.</summary>
+    public static float Coverage(float d, float soft)
+    {
+        if (soft <= 1.01f) return Math.Clamp(0.5f - d, 0f, 1f);
+        float t = Math.Clamp(0.5f - d / soft, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>Paints a shape.</summary>
+    public void Fill(Shape shape, Paint paint, BlendMode mode = BlendMode.Over, float opacity = 1f, float soft = 1f)
+    {
+        float margin = soft + 1f;
+        Tiles(shape, shape.Bounds.Inflate(margin), float.NegativeInfinity, margin, -margin, (p, d, inside) =>
+        {
+            float cov = (inside ? 1f : Coverage(d, soft)) * opacity;
+            if (cov <= 0f) return Color.Clear;
+            var c = paint.At(p);
+            return c.WithAlpha(c.A * cov);
+        }, mode);
+    }
+
+    /// <summary>Paints every pixel of the canvas from a function (straight alpha).</summary>
+    public void Shade(Func<Vector2, Color> f, BlendMode mode = BlendMode.Over) => Run(Area, f, mode);
+
+    /// <summary>Paints every pixel inside <paramref name="bounds"/> from a function (straight alpha).</summary>
+    public void Shade(Box bounds, Func<Vector2, Color> f, BlendMode mode = BlendMode.Over) => Run(bounds, f, mode);
+
+    /// <summary>A soft shadow of a shape, offset and blurred; paint it before the shape.</summary>
+    public void Shadow(Shape shape, Vector2 offset, float blur, float opacity, BlendMode mode = BlendMode.Over) =>
+        Fill(shape.Translate(offset).Grow(blur * 0.25f), Colors.BlackA(1f), mode, opacity, MathF.Max(blur, 1f));
+
+    /// <summary>A gaussian-ish halo around a shape (outside and inside), additive.</summary>
+    public void Glow(Shape shape, Color color, float radius, float opacity = 1f)
+    {
+        Tiles(shape, shape.Bounds.Inflate(radius * 3f), float.NegativeInfinity, radius * 3f, float.NegativeInfinity, (p, dist, _) =>
+        {
+            float d = MathF.Max(dist, 0f) / radius;
+            float a = MathF.Exp(-d * d) * opacity;
+            return a < 0.002f ? Color.Clear : color.WithAlpha(color.A * a);
+        }, BlendMode.Add);
+    }
+
+    /// <summary>
+    /// Bevel lighting inside a shape's edge: the rim facing the upper-left light brightens, the other darkens.
+    /// Painted atop what is there.
+    /// </summary>
+    public void Bevel(Shape shape, float width, float light = 0.45f, float dark = 0.45f)
+    {
+        Tiles(shape, shape.Bounds.Inflate(1f), -width, 1f, float.NegativeInfinity, (p, d, _) =>
+        {
+            if (d > 0.5f || d < -width) return Color.Clear;
+            float cov = Coverage(d, 1f);
+            float e = 0.75f;
+            var n = new Vector2(shape.Distance(p + new Vector2(e, 0f)) - shape.Distance(p - new Vector2(e, 0f)),
+                                shape.Distance(p + new Vector2(0f, e)) - shape.Distance(p - new Vector2(0f, e)));
+            float len = n.Length();
+            if (len < 1e-5f) return Color.Clear;
+            float facing = Vector2.Dot(n / len, LightDir);
+            float k = 1f - (-d / width);
+            k = k * k * cov;
+            return facing >= 0f ? Colors.WhiteA(facing * light * k) : Colors.BlackA(-facing * dark * k);
+        }, BlendMode.Atop);
+    }
+
+    /// <summary>Darkens the inside of a shape near the edges that face away from <paramref name="offset"/>, as if recessed.</summary>
+    public void InnerShadow(Shape shape, Vector2 offset, float blur, float opacity)
+    {
+        var moved = shape.Translate(offset);
+        Tiles(shape, shape.Bounds.Inflate(1f), float.NegativeInfinity, 1f, float.NegativeInfinity, (p, d, _) =>
+        {
+            float inside = Coverage(d, 1f);
+            if (inside <= 0f) return Color.Clear;
+            float lit = Coverage(moved.Distance(p) + blur * 0.5f, MathF.Max(blur, 1f));
+            return Colors.BlackA(inside * (1f - lit) * opacity);
+        }, BlendMode.Atop);
+    }
+
+    /// <summary>A copy of this canvas drawn onto another at an offset (used for contact sheets and layering).</summary>
+    public void DrawOnto(Canvas target, int dx, int dy)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            int ty = y + dy;
+            if (ty < 0 || ty >= target.Height) continue;
+            for (int x = 0; x < Width; x++)
+            {
+                int tx = x + dx;
+                if (tx < 0 || tx >= target.Width) continue;
+                var s = _px[y * Width + x];
+                ref var d = ref target._px[ty * target.Width + tx];
+                d = s + d * (1f - s.W);
+            }
+        }
+    }
+
+    /// <summary>Converts to an 8-bit straight-alpha texture; colours bleed one pixel into clear pixels so smooth sampling shows no dark fringe.</summary>
+    public Texture2D ToTexture(string name)
+    {
+        var tex = new Texture2D(Width, Height, name);
+        var dst = tex.Pixels;
+        bool anyClear = false;
+        for (int i = 0; i < _px.Length; i++)
+        {
+            var v = _px[i];
+            float a = v.W;
+            if (a <= 0.5f / 255f) { dst[i] = default; anyClear = true; continue; }
+            if (a > 1f) a = 1f;
+            float k = 255f / a;
+            dst[i] = new Color32(ToByte(v.X * k), ToByte(v.Y * k), ToByte(v.Z * k), ToByte(a * 255f));
+        }
+        if (!anyClear) return tex;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int i = y * Width + x;
+                if (dst[i].A != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int oy = -1; oy <= 1; oy++)
+                {
+                    int yy = y + oy;
+                    if (yy < 0 || yy >= Height) continue;
+                    for (int ox = -1; ox <= 1; ox++)
+                    {
+                        int xx = x + ox;
+                        if (xx < 0 || xx >= Width) continue;
+                        var s = _px[yy * Width + xx];
+                        if (s.W <= 0.5f / 255f) continue;
+                        var c = dst[yy * Width + xx];
+                        r += c.R; g += c.G; b += c.B; n++;
+                    }
+                }
+                if (n > 0) dst[i] = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), 0);
+            }
+        }
+        return tex;
+    }
+
+    private static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 255f ? (byte)255 : (byte)(v + 0.5f);
+
+    /// <summary>Converts to a sprite; <paramref name="pivot"/> is in 0..1 with the origin at the bottom-left.</summary>
+    public Sprite ToSprite(string name, float pixelsPerUnit, Vector2 pivot) => new(ToTexture(name), pixelsPerUnit, pivot, name);
+
+    /// <summary>The premultiplied pixels of row <paramref name="y"/>, for full-screen painters that need a tight loop.</summary>
+    public Span<Vector4> Row(int y) => _px.AsSpan(y * Width, Width);
+
+    /// <summary>Composites a straight-alpha colour onto a premultiplied pixel.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static void Blend(ref Vector4 d, Color c, BlendMode mode)
+    {
+        float a = c.A;
+        if (a <= 0f) return;
+        if (a > 1f) a = 1f;
+        switch (mode)
+        {
+            case BlendMode.Over:
+                d = new Vector4(c.R * a, c.G * a, c.B * a, a) + d * (1f - a);
+                break;
+            case BlendMode.Add:
+                d = new Vector4(d.X + c.R * a, d.Y + c.G * a, d.Z + c.B * a, d.W + a - d.W * a);
+                break;
+            case BlendMode.Atop:
+                d = new Vector4(c.R * a * d.W + d.X * (1f - a), c.G * a * d.W + d.Y * (1f - a), c.B * a * d.W + d.Z * (1f - a), d.W);
+                break;
+            case BlendMode.Multiply:
+                d = new Vector4(d.X * (1f - a + c.R * a), d.Y * (1f - a + c.G * a), d.Z * (1f - a + c.B * a), d.W);
+                break;
+            case BlendMode.Erase:
+                d *= 1f - a;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Walks the bounds in 8 x 8 tiles, measuring the shape once per tile (with a safety factor for distance
+    /// functions that are only roughly exact) to skip tiles whose pixels all lie below <paramref name="skipBelow"/>
+    /// or above <paramref name="skipAbove"/>. Where every pixel lies below <paramref name="deepBelow"/> the
+    /// painter is told so and the per-pixel distance is not measured.
+    /// </summary>
+    private void Tiles(Shape shape, Box bounds, float skipBelow, float skipAbove, float deepBelow, Func<Vector2, float, bool, Color> painter, BlendMode mode)
+    {
+        var b = bounds.Intersect(Area);
+        if (b.IsEmpty) return;
+        const int T = 8;
+        const float Reach = T * 1.42f;
+        int x0 = (int)MathF.Floor(b.MinX), y0 = (int)MathF.Floor(b.MinY);
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(b.MaxX)), y1 = Math.Min(Height, (int)MathF.Ceiling(b.MaxY));
+        for (int ty = y0; ty < y1; ty += T)
+        {
+            int ey = Math.Min(ty + T, y1);
+            for (int tx = x0; tx < x1; tx += T)
+            {
+                int ex = Math.Min(tx + T, x1);
+                float dc = shape.Distance(new Vector2((tx + ex) * 0.5f, (ty + ey) * 0.5f));
+                if (dc - Reach > skipAbove || dc + Reach < skipBelow) continue;
+                bool deep = dc + Reach < deepBelow;
+                for (int y = ty; y < ey; y++)
+                {
+                    int row = y * Width;
+                    for (int x = tx; x < ex; x++)
+                    {
+                        var p = new Vector2(x + 0.5f, y + 0.5f);
+                        var c = painter(p, deep ? float.NegativeInfinity : shape.Distance(p), deep);
+                        if (c.A > 0f) Blend(ref _px[row + x], c, mode);
+                    }
+                }
+            }
+        }
+    }
+
+    private void Run(Box bounds, Func<Vector2, Color> source, BlendMode mode)
+    {
+        var b = bounds.Intersect(Area);
+        if (b.IsEmpty) return;
+        int x0 = (int)MathF.Floor(b.MinX), y0 = (int)MathF.Floor(b.MinY);
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(b.MaxX)), y1 = Math.Min(Height, (int)MathF.Ceiling(b.MaxY));
+        for (int y = y0; y < y1; y++)
+        {
+            int row = y * Width;
+            for (int x = x0; x < x1; x++)
+            {
+                var c = source(new Vector2(x + 0.5f, y + 0.5f));
+                if (c.A > 0f) Blend(ref _px[row + x], c, mode);
+            }
+        }
+    }
+}

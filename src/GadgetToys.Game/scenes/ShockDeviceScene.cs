@@ -1,0 +1,8 @@
+using GadgetToys.Engine.Core;
+
+namespace GadgetToys.Game.Scenes;
+
+public static class ShockDeviceScene
+{
+    public static void Build(Runtime runtime) => SceneKit.CreateCamera(runtime);
+}

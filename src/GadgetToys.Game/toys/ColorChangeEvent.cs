@@ -1,0 +1,9 @@
+using GadgetToys.Engine.Mathematics;
+using GadgetToys.Engine.UI;
+
+namespace GadgetToys.Game.Toys;
+
+/// <summary>Raised with the wheel's new selected color.</summary>
+public sealed class ColorChangeEvent : UiEvent<Color>
+{
+}

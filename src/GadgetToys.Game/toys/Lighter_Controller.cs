@@ -1,0 +1,254 @@
+using System.Collections;
+using System.Numerics;
+using GadgetToys.Engine.Audio;
+using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Mathematics;
+using GadgetToys.Engine.Physics2D;
+using GadgetToys.Engine.Platform;
+using GadgetToys.Engine.Routines;
+
+namespace GadgetToys.Game.Toys;
+
+/// <summary>
+/// One lighter's lid under the finger. The lid is turned about its hinge; once it is inside the
+/// ignition window it swings fully open by itself and the flame lights, with sound, shake and the
+/// feedback routines. A press on the burning lighter, or the empty battery, puts it out and shuts
+/// the lid. The pointer is polled once per frame.
+/// </summary>
+public class Lighter_Controller : Component
+{
+    private const float WindowLow = 270f;
+    private const float WindowHigh = 336f;
+    private const float OpenAngle = 270f;
+    private const float ShutAngle = 360f;
+    private const float LidTweenSeconds = 0.1f;
+
+    private Vector3 screenPos;
+    private float angleOffset;
+    private Collider2D? col;
+    private Vector3 mousePos;
+    public bool IsmoveAble;
+    public bool Returing_Or_not;
+    private Quaternion rotation = Quaternion.Identity;
+    public float Clampmin;
+    public float Clampmax;
+    public bool onetime;
+    public bool Light_Saber_Hold;
+    public GameObject Fire_Paticles = null!;
+    public AudioSource Lightup = null!;
+    public AudioSource LightClose = null!;
+    public AudioSource Lightfire = null!;
+    public FlashManager Flash = null!;
+    public RoutineHandle? fl;
+    public RoutineHandle? fl2;
+    public bool Battery_empty;
+    public bool AllowtoUp;
+    public bool AllowToreturn;
+    public bool OnecycleCompleted;
+    public GameObject? indecation;
+    public bool imholdongmouse;
+    public bool Lighterison;
+
+    private readonly LidPointer _pointer = new();
+    private readonly WaitForSeconds _blinkPhase = new(0.05f);
+    private readonly WaitForSeconds _vibrationInterval = new(0.15f);
+    private Action _opened = null!;
+    private Action _shut = null!;
+    private Action _returned = null!;
+    private Action _flameOut = null!;
+
+    private bool OnPhone => Runtime.Platform.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
+    private bool FlashOn => Runtime.Preferences.GetString("Flashstatus") == "on";
+    private bool VibrationOn => Runtime.Preferences.GetString("Vibrationstatus") == "on";
+
+    /// <summary>The rotation the current drag asks for (about Z only).</summary>
+    internal Quaternion DragRotation => rotation;
+
+    protected override void Start()
+    {
+        Lighterison = false;
+        OnecycleCompleted = false;
+        AllowtoUp = false;
+        AllowToreturn = true;
+        Runtime.Input.MultiTouchEnabled = false;
+        Battery_empty = false;
+        onetime = false;
+        Light_Saber_Hold = false;
+        IsmoveAble = true;
+        col = GetComponent<Collider2D>();
+        Returing_Or_not = false;
+        // Completion steps made once; every lid movement hands one of them to a new tween.
+        _opened = () =>
+        {
+            if (col is not null) col.Enabled = true;
+            OnecycleCompleted = true;
+        };
+        _shut = () =>
+        {
+            IsmoveAble = true;
+            AllowtoUp = false;
+            AllowToreturn = true;
+            OnecycleCompleted = false;
+            if (col is not null) col.Enabled = true;
+        };
+        _returned = () => IsmoveAble = true;
+        _flameOut = () =>
+        {
+            Lightfire.Stop();
+            Fire_Paticles.SetActive(false);
+        };
+        Fire_Paticles.SetActive(false);
+        Runtime.Tweens.ScaleY(Fire_Paticles.Transform, 0f, 0f);
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        mousePos = LidPointer.WorldPoint(Runtime);
+
+        if (Battery_Power.Battery_Status && !Battery_empty)
+        {
+            Lighterison = false;
+            Fire_Paticles.SetActive(false);
+            LightClose.Play();
+            Shake();
+            CloseSequence();
+            Battery_empty = true;
+        }
+
+        float z = Transform.LocalEulerAngles.Z;
+        if (z > WindowLow && z < WindowHigh && !imholdongmouse) AllowToreturn = false;
+
+        if (!AllowToreturn && !AllowtoUp) Ignite();
+
+        bool overUi = _pointer.OverUi(Runtime);
+        if (input.PointerDown && !overUi && LidPointer.Hits(Runtime, mousePos, col))
+        {
+            if (IsmoveAble && !imholdongmouse)
+            {
+                if (!Returing_Or_not) LightClose.Play();
+                screenPos = LidPointer.PivotOnScreen(Runtime, Transform);
+                angleOffset = LidPointer.AngleOffset(Runtime, Transform, screenPos);
+            }
+            if (OnecycleCompleted && !AllowToreturn)
+            {
+                imholdongmouse = true;
+                Lighterison = false;
+                CloseSequence();
+            }
+        }
+
+        if (input.PointerHeld && !overUi && IsmoveAble && !imholdongmouse && LidPointer.Hits(Runtime, mousePos, col))
+        {
+            float angle = LidPointer.DragAngle(Runtime, screenPos, angleOffset);
+            rotation = Angles.FromZ(angle);
+            float e = Angles.Normalize(angle);
+            if (Clampmin < e && e < Clampmax) Transform.LocalEulerAngles = new Vector3(0f, 0f, e);
+        }
+
+        if (input.PointerUp && !overUi)
+        {
+            imholdongmouse = false;
+            if (AllowToreturn)
+            {
+                Log.Info("mouse up back");
+                LightClose.Play();
+                Shake();
+                IsmoveAble = false;
+                Runtime.Tweens.Pause(Transform);
+                Runtime.Tweens.Rotate(Transform, new Vector3(0f, 0f, ShutAngle), LidTweenSeconds).OnComplete(_returned);
+            }
+        }
+    }
+
+    private void Ignite()
+    {
+        indecation?.SetActive(false);
+        if (col is not null) col.Enabled = false;
+        Light_Saber_Hold = true;
+        Lighterison = true;
+        if (OnPhone)
+        {
+            if (FlashOn) fl = StartRoutine(Blink_Flash());
+            if (VibrationOn) fl2 = StartRoutine(Start_Vibration());
+        }
+        Lightup.Play();
+        Lightfire.Play();
+        Fire_Paticles.SetActive(true);
+        Runtime.Tweens.Pause(Fire_Paticles.Transform);
+        Runtime.Tweens.ScaleY(Fire_Paticles.Transform, 1f, 0.2f);
+        Shake();
+        IsmoveAble = false;
+        Runtime.Tweens.Pause(Transform);
+        Runtime.Tweens.Rotate(Transform, new Vector3(0f, 0f, OpenAngle), LidTweenSeconds).OnComplete(_opened);
+        AllowtoUp = true;
+    }
+
+    private void CloseSequence()
+    {
+        if (col is not null) col.Enabled = false;
+        Light_Saber_Hold = false;
+        if (OnPhone)
+        {
+            if (fl is not null && FlashOn)
+            {
+                fl.Stop();
+                Flash.TurnOff();
+            }
+            if (fl2 is not null && VibrationOn) fl2.Stop();
+        }
+        Runtime.Tweens.Pause(Fire_Paticles.Transform);
+        Runtime.Tweens.ScaleY(Fire_Paticles.Transform, 0f, 0.05f).OnComplete(_flameOut);
+        Log.Info("mouse up back");
+        LightClose.Play();
+        Shake();
+        IsmoveAble = false;
+        Runtime.Tweens.Pause(Transform);
+        Runtime.Tweens.Rotate(Transform, new Vector3(0f, 0f, ShutAngle), LidTweenSeconds).OnComplete(_shut);
+    }
+
+    private static void Shake() => LensrigShake.Instance?.ShakeCamera(0.5f, 0.3f);
+
+    public IEnumerator Blink_Flash()
+    {
+        while (Light_Saber_Hold)
+        {
+            Flash.TurnOn();
+            yield return _blinkPhase;
+            Flash.TurnOff();
+            yield return _blinkPhase;
+        }
+    }
+
+    public IEnumerator Start_Vibration()
+    {
+        while (Light_Saber_Hold)
+        {
+            if (VibrationOn) Runtime.Haptics?.HeavyImpact();
+            Log.Info("Vibrating");
+            yield return _vibrationInterval;
+        }
+    }
+
+    public void StopFlashCor()
+    {
+        if (!OnPhone || fl is null) return;
+        fl.Stop();
+        Flash.TurnOff();
+    }
+
+    public void StopVibCor()
+    {
+        if (OnPhone) fl2?.Stop();
+    }
+
+    public void startFlashCoAgain()
+    {
+        if (OnPhone && FlashOn) fl = StartRoutine(Blink_Flash());
+    }
+
+    public void startVibratCoAgain()
+    {
+        if (OnPhone && VibrationOn) fl2 = StartRoutine(Start_Vibration());
+    }
+}
