@@ -13,4 +13,6 @@ internal sealed class DemoApp : IAppEntry
     public string TorchClassName => "com.gadgettoys.torch.TorchLibrary";
 
     public void RegisterScenes(Runtime runtime) => runtime.Scenes.Register(0, "Demo", r => DemoScene.Build(r, TorchClassName));
+
+    public string? ShaderSource(string name) => null;
 }

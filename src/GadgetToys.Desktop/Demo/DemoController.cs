@@ -37,9 +37,13 @@ internal sealed class DemoController : Component
             SetTorch(true);
             Runtime.Haptics?.HeavyImpact();
         }
-        if (input.GetKeyDown(Key.T)) SetTorch(!_torchOn);
-        if (input.GetKeyDown(Key.H)) Runtime.Haptics?.HeavyImpact();
+        if (input.GetKeyDown(Key.T)) ToggleTorch();
+        if (input.GetKeyDown(Key.H)) Pulse();
     }
+
+    public void ToggleTorch() => SetTorch(!_torchOn);
+
+    public void Pulse() => Runtime.Haptics?.HeavyImpact();
 
     // The same calls the app makes: the activity is read afresh from the player class for every switch.
     private void SetTorch(bool on)

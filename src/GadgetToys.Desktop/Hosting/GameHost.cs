@@ -10,6 +10,7 @@ using GadgetToys.Desktop.Rendering;
 using GadgetToys.Desktop.Text;
 using GadgetToys.Desktop.Window;
 using GadgetToys.Devices;
+using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Logging;
 using Raylib_cs;
@@ -86,10 +87,13 @@ internal sealed class GameHost
             _log.Error($"The phone screen's picture ({phoneWidth}x{phoneHeight}) could not be made.");
             return 1;
         }
-        runtime.Renderer = new SceneRenderer(runtime, screen);
         using var font = HostFont.Load(_log);
+        using var renderer = new SceneRenderer(runtime, screen, font, _app.ShaderSource, _log);
+        runtime.Renderer = renderer;
         var overlay = new PhoneOverlay(phone, font);
         using var audio = AudioDevice.Open(_log);
+        var mixer = runtime.Service<AudioMixer>();
+        audio.Render = mixer.Render;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
@@ -102,7 +106,7 @@ internal sealed class GameHost
         var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) : null;
         try
         {
-            Loop(frame, audio, stats);
+            Loop(frame, audio, mixer, stats);
         }
         finally
         {
@@ -113,8 +117,10 @@ internal sealed class GameHost
         return _exitCode;
     }
 
-    private void Loop(FrameContext f, AudioDevice audio, FrameStats? stats)
+    private void Loop(FrameContext f, AudioDevice audio, AudioMixer mixer, FrameStats? stats)
     {
+        // Without a sound card the mixer still has to run, or one-shot sounds would never end.
+        var silentBuffer = audio.IsOpen ? null : new float[2 * AudioDevice.SampleRate / 10];
         var input = new RaylibInput();
         int appliedFrameRate = int.MinValue;
         long lastStep = Stopwatch.GetTimestamp();
@@ -128,7 +134,11 @@ internal sealed class GameHost
 
             var layout = f.Layout();
             // A minimised window is an app in the background: paused, and not stepped.
-            if (f.Window.IsMinimized != paused) f.Runtime.SetPaused(paused = !paused);
+            if (f.Window.IsMinimized != paused)
+            {
+                f.Runtime.SetPaused(paused = !paused);
+                mixer.Paused = paused;
+            }
             if (!paused)
             {
                 long now = Stopwatch.GetTimestamp();
@@ -137,6 +147,11 @@ internal sealed class GameHost
                 first = false;
                 input.Poll(f.Runtime.Input, layout, f.Screen.Width, f.Screen.Height);
                 f.Runtime.Step(elapsed);
+                if (silentBuffer is not null)
+                {
+                    int samples = Math.Min(silentBuffer.Length, 2 * (int)(elapsed * AudioDevice.SampleRate));
+                    mixer.Render(silentBuffer.AsSpan(0, samples), AudioDevice.SampleRate);
+                }
             }
 
             frames++;

@@ -10,4 +10,7 @@ internal interface IAppEntry
 
     /// <summary>Registers the app's scenes in the runtime's build table.</summary>
     void RegisterScenes(Runtime runtime);
+
+    /// <summary>The GLSL fragment source of the shader a material names, or null if the app has none by that name.</summary>
+    string? ShaderSource(string name);
 }
