@@ -22,7 +22,7 @@ public static class BackgroundArt
     /// <summary>Background 0..4: nebula starfield, riveted workshop wall, night city, blue bokeh, carbon fibre.</summary>
     public static Sprite Background(int index)
     {
-        var c = new Canvas(Width, Height);
+        var c = new ArtCanvas(Width, Height);
         switch (index)
         {
             case 0: Nebula(c); break;
@@ -37,7 +37,7 @@ public static class BackgroundArt
     }
 
     /// <summary>Vignette and a touch of dither so the dark gradients do not band.</summary>
-    private static void Finish(Canvas c)
+    private static void Finish(ArtCanvas c)
     {
         var center = new Vector2(Width * 0.5f, Height * 0.46f);
         var inv = new Vector2(1f / (Width * 0.78f), 1f / (Height * 0.62f));
@@ -84,7 +84,7 @@ public static class BackgroundArt
         }
     }
 
-    private static void Stars(Canvas c, int count, int seed, float maxY)
+    private static void Stars(ArtCanvas c, int count, int seed, float maxY)
     {
         for (int i = 0; i < count; i++)
         {
@@ -93,18 +93,18 @@ public static class BackgroundArt
             float size = 0.45f + m * m * m * 1.4f;
             var tint = Color.Lerp(Colors.Hex(0xA8C4FF), Colors.Hex(0xFFE8C8), Noise.Hash(i, 4, seed));
             float a = 0.35f + 0.65f * Noise.Hash(i, 5, seed);
-            c.Fill(Shape.Circle(new(x, y), size), tint.WithAlpha(a), BlendMode.Add, soft: 1.6f);
+            c.Fill(Shape.Circle(new(x, y), size), tint.WithAlpha(a), ArtBlend.Add, soft: 1.6f);
             if (m > 0.985f)
             {
                 var at = new Vector2(x, y);
                 c.Glow(Shape.Circle(at, 0.5f), tint, 5f, 0.5f);
-                c.Fill(Shape.Capsule(at - new Vector2(14, 0), at + new Vector2(14, 0), 0.4f), tint.WithAlpha(0.5f), BlendMode.Add, soft: 2f);
-                c.Fill(Shape.Capsule(at - new Vector2(0, 14), at + new Vector2(0, 14), 0.4f), tint.WithAlpha(0.5f), BlendMode.Add, soft: 2f);
+                c.Fill(Shape.Capsule(at - new Vector2(14, 0), at + new Vector2(14, 0), 0.4f), tint.WithAlpha(0.5f), ArtBlend.Add, soft: 2f);
+                c.Fill(Shape.Capsule(at - new Vector2(0, 14), at + new Vector2(0, 14), 0.4f), tint.WithAlpha(0.5f), ArtBlend.Add, soft: 2f);
             }
         }
     }
 
-    private static void Nebula(Canvas c)
+    private static void Nebula(ArtCanvas c)
     {
         var sky = new Gradient((0f, Colors.Hex(0x04050E)), (0.55f, Colors.Hex(0x080718)), (1f, Colors.Hex(0x0E0620)));
         var cloud = new Field((x, y) => Noise.Fbm(x / 240f, y / 240f, 5, 3));
@@ -131,18 +131,21 @@ public static class BackgroundArt
         Stars(c, 700, 41, Height);
     }
 
-    private static void Workshop(Canvas c)
+    private static void Workshop(ArtCanvas c)
     {
         const int cols = 3, rows = 5;
         const float pw = Width / (float)cols, ph = Height / (float)rows, gap = 2f;
         var steel = Colors.Hex(0x1E2226);
         var grime = new Field((x, y) => Noise.Fbm(x / 140f, y / 140f, 4, 12));
+        var grain = new Field((x, y) => Noise.Value(x / 40f, y / 9f, 31));
         var light = new Vector2(Width * 0.5f, Height * 0.32f);
         for (int y = 0; y < Height; y++)
         {
             var row = c.Row(y);
             int r = Math.Min((int)(y / ph), rows - 1);
             float shift = (r & 1) == 1 ? pw * 0.5f : 0f;
+            int streakCol = int.MinValue;
+            float streak = 0f;
             for (int x = 0; x < Width; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
@@ -154,7 +157,14 @@ public static class BackgroundArt
                 float shade = 0.8f + 0.3f * Noise.Hash(col, r, 9);
                 float diag = (lx / pw + ly / ph) * 0.5f;
                 float v = shade * (1.2f - 0.5f * diag);
-                v *= 1f + 0.16f * ((Noise.Value(p.X * 0.012f, p.Y * 0.9f, col + r * 7) - 0.5f) * 1.4f + (Noise.Value(p.X * 0.02f, p.Y * 0.15f, col + r * 7 + 3) - 0.5f) * 0.8f);
+                if (col != streakCol)
+                {
+                    // brushing runs along the plate, so its streaks change only from row to row
+                    streakCol = col;
+                    streak = (Noise.Value(col * 13.7f, p.Y * 0.9f, r * 7) - 0.5f) * 1.4f + (Noise.Value(col * 5.3f, p.Y * 0.15f, r * 7 + 3) - 0.5f) * 0.8f;
+                }
+                float blotch = (grain.At(p) - 0.5f) * 0.5f;
+                v *= 1f + 0.16f * (streak + blotch);
                 if (edge < 4f && edge >= 0f)
                 {
                     // bevel: top and left rims catch the light
@@ -194,7 +204,7 @@ public static class BackgroundArt
         }
     }
 
-    private static void City(Canvas c)
+    private static void City(ArtCanvas c)
     {
         const float horizon = 720f;
         var sky = new Gradient((0f, Colors.Hex(0x02040C)), (0.45f, Colors.Hex(0x0A1030)), (0.72f, Colors.Hex(0x231A44)), (0.86f, Colors.Hex(0x4A2448)), (1f, Colors.Hex(0x5A3040)));
@@ -237,8 +247,8 @@ public static class BackgroundArt
         var moon = new Vector2(400, 200);
         c.Glow(Shape.Circle(moon, 30), Colors.Hex(0x8090C0), 70f, 0.5f);
         c.Fill(Shape.Circle(moon, 30), Paint.Radial(moon - new Vector2(8, 8), 44, Gradient.Of(Colors.Hex(0xF4F0E0), Colors.Hex(0xB8B4A8))));
-        c.Fill(Shape.Circle(moon + new Vector2(-8, 6), 6), Colors.BlackA(0.08f), BlendMode.Atop, soft: 3f);
-        c.Fill(Shape.Circle(moon + new Vector2(10, -8), 4), Colors.BlackA(0.08f), BlendMode.Atop, soft: 2f);
+        c.Fill(Shape.Circle(moon + new Vector2(-8, 6), 6), Colors.BlackA(0.08f), ArtBlend.Atop, soft: 3f);
+        c.Fill(Shape.Circle(moon + new Vector2(10, -8), 4), Colors.BlackA(0.08f), ArtBlend.Atop, soft: 2f);
         foreach (var (li, x0, x1, top) in buildings)
         {
             // nearer layers hide what is behind them; skip windows that would fall on a nearer building
@@ -265,7 +275,7 @@ public static class BackgroundArt
         }
     }
 
-    private static void Bokeh(Canvas c)
+    private static void Bokeh(ArtCanvas c)
     {
         var bg = new Gradient((0f, Colors.Hex(0x0C2A5C)), (0.55f, Colors.Hex(0x061634)), (1f, Colors.Hex(0x020714)));
         var center = new Vector2(Width * 0.5f, Height * 0.42f);
@@ -309,7 +319,7 @@ public static class BackgroundArt
         }
     }
 
-    private static void Carbon(Canvas c)
+    private static void Carbon(ArtCanvas c)
     {
         const float cell = 12f;
         var sheen = Vector2.Normalize(new Vector2(0.5f, -0.86f));

@@ -16,7 +16,7 @@ public static class EffectArt
     /// <summary>A round gaussian dot, 64 px (0.5 units).</summary>
     public static Sprite SoftDot()
     {
-        var c = new Canvas(64, 64);
+        var c = new ArtCanvas(64, 64);
         c.Shade(p =>
         {
             float r = Vector2.Distance(p, new Vector2(32f, 32f));
@@ -28,7 +28,7 @@ public static class EffectArt
     /// <summary>A thin bright streak along the X axis, 64 x 16 px (0.5 x 0.125 units), for sparks stretched along their motion.</summary>
     public static Sprite Spark()
     {
-        var c = new Canvas(64, 16);
+        var c = new ArtCanvas(64, 16);
         c.Shade(p =>
         {
             float x = p.X - 32f, y = p.Y - 8f;
@@ -42,7 +42,7 @@ public static class EffectArt
     /// <summary>A soft teardrop pointing up, white in the middle and pale yellow at the rim, 64 x 96 px (0.5 x 0.75 units).</summary>
     public static Sprite FlamePuff()
     {
-        var c = new Canvas(64, 96);
+        var c = new ArtCanvas(64, 96);
         var drop = Shape.Cone(new(32f, 64f), new(32f, 14f), 19f, 3f);
         var rim = Colors.Hex(0xFFD870);
         c.Shade(p =>
@@ -60,7 +60,7 @@ public static class EffectArt
     /// <summary>A lumpy grey smoke blob, 128 px (1 unit).</summary>
     public static Sprite Smoke()
     {
-        var c = new Canvas(128, 128);
+        var c = new ArtCanvas(128, 128);
         c.Shade(p =>
         {
             var q = (p - new Vector2(64f, 64f)) / 64f;
@@ -76,7 +76,7 @@ public static class EffectArt
     /// <summary>A large soft radial light halo, 256 px (2 units).</summary>
     public static Sprite LightGlow()
     {
-        var c = new Canvas(256, 256);
+        var c = new ArtCanvas(256, 256);
         c.Shade(p =>
         {
             float r = Vector2.Distance(p, new Vector2(128f, 128f)) / 128f;

@@ -11,14 +11,14 @@ namespace GadgetToys.Game.Art;
 public sealed class Lathe
 {
     /// <summary>A lathe drawing on <paramref name="canvas"/> about x = <paramref name="axisX"/>.</summary>
-    public Lathe(Canvas canvas, float axisX)
+    public Lathe(ArtCanvas canvas, float axisX)
     {
-        Canvas = canvas;
+        ArtCanvas = canvas;
         Axis = axisX;
     }
 
     /// <summary>The target canvas.</summary>
-    public Canvas Canvas { get; }
+    public ArtCanvas ArtCanvas { get; }
     /// <summary>The x of the axis.</summary>
     public float Axis { get; }
 
@@ -59,12 +59,12 @@ public sealed class Lathe
         var front = Outline(y0, y1, hw0, hw1, bottomBulge);
         var top = TopFace(y0, hw0);
         var all = front | top;
-        Canvas.Fill(all.Translate(0f, 3f), Colors.BlackA(0.6f), BlendMode.Atop, soft: 5f);
-        Canvas.Fill(front, Shading(m, y0, y1, hw0, hw1, grain, (int)y0));
+        ArtCanvas.Fill(all.Translate(0f, 3f), Colors.BlackA(0.6f), ArtBlend.Atop, soft: 5f);
+        ArtCanvas.Fill(front, Shading(m, y0, y1, hw0, hw1, grain, (int)y0));
         float ry1 = MathF.Max(1f, hw1 * Tilt * bottomBulge);
-        Canvas.Fill(front, Paint.Vertical(y1 - ry1 - 2f, y1 + ry1, Gradient.Of(Colors.BlackA(0f), Colors.BlackA(0.5f))), BlendMode.Atop);
-        Canvas.Fill(top, new Paint(p => m.Tone(Math.Clamp(0.78f - 0.18f * (p.X - Axis) / hw0, 0f, 1f))));
-        Canvas.Fill(top.Outline(1.3f) & Shape.Rect(Axis - hw0, y0, Axis + hw0, y0 + hw0), Colors.WhiteA(0.3f), BlendMode.Atop);
+        ArtCanvas.Fill(front, Paint.Vertical(y1 - ry1 - 2f, y1 + ry1, Gradient.Of(Colors.BlackA(0f), Colors.BlackA(0.5f))), ArtBlend.Atop);
+        ArtCanvas.Fill(top, new Paint(p => m.Tone(Math.Clamp(0.78f - 0.18f * (p.X - Axis) / hw0, 0f, 1f))));
+        ArtCanvas.Fill(top.Outline(1.3f) & Shape.Rect(Axis - hw0, y0, Axis + hw0, y0 + hw0), Colors.WhiteA(0.3f), ArtBlend.Atop);
         return all;
     }
 
@@ -91,30 +91,30 @@ public sealed class Lathe
             float w = halfWidth * MathF.Cos(a);
             if (w < 0.6f) continue;
             var s = Shape.Rect(x - w, y0, x + w, y1, MathF.Min(w, 3f));
-            Canvas.Fill(s.Translate(1.5f, 0f), Colors.BlackA(0.45f), BlendMode.Atop, soft: 3f);
-            Canvas.Fill(s, new Paint(p => ramp.At(0.5f + (p.X - Axis) / (2f * hw)).Scale(1f + 0.25f * ((p.X - x) / w) * -1f)), BlendMode.Atop);
+            ArtCanvas.Fill(s.Translate(1.5f, 0f), Colors.BlackA(0.45f), ArtBlend.Atop, soft: 3f);
+            ArtCanvas.Fill(s, new Paint(p => ramp.At(0.5f + (p.X - Axis) / (2f * hw)).Scale(1f + 0.25f * ((p.X - x) / w) * -1f)), ArtBlend.Atop);
         }
     }
 
     /// <summary>A diamond knurl texture over a turned band, painted atop it.</summary>
     public void Knurl(Shape area, float pitch, float strength = 0.5f)
     {
-        Canvas.Fill(area, new Paint(p =>
+        ArtCanvas.Fill(area, new Paint(p =>
         {
             float u = (p.X - Axis + p.Y) / pitch, v = (Axis - p.X + p.Y) / pitch;
             float fu = MathF.Abs(u - MathF.Floor(u) - 0.5f) * 2f, fv = MathF.Abs(v - MathF.Floor(v) - 0.5f) * 2f;
             float ridge = MathF.Min(fu, fv); // 0 at grooves
             float lit = (u - MathF.Floor(u)) < 0.5f ? 1f : -1f;
             return ridge < 0.25f ? Colors.BlackA(strength * (1f - ridge * 4f)) : Colors.WhiteA(strength * 0.25f * MathF.Max(lit, 0f) * ridge);
-        }), BlendMode.Atop);
+        }), ArtBlend.Atop);
     }
 
     /// <summary>The emitter mouth seen slightly from above: a dark opening in a bright rim, centred at (axis, y).</summary>
     public void Mouth(float y, float hw, Metal m)
     {
         float ry = MathF.Max(1f, hw * Tilt);
-        Canvas.Fill(Shape.Ellipse(new(Axis, y), hw, ry), Paint.Horizontal(Axis - hw, Axis + hw, m.Cylinder()).Map((_, c) => c.Scale(1.15f)));
-        Canvas.Fill(Shape.Ellipse(new(Axis, y + 0.3f), hw * 0.78f, ry * 0.72f), Paint.Vertical(y - ry, y + ry, Gradient.Of(Colors.Hex(0x010102), Colors.Hex(0x2A2D33))));
-        Canvas.Fill(Shape.Ellipse(new(Axis, y + 0.4f), hw * 0.3f, ry * 0.34f), Colors.Hex(0x5C6066));
+        ArtCanvas.Fill(Shape.Ellipse(new(Axis, y), hw, ry), Paint.Horizontal(Axis - hw, Axis + hw, m.Cylinder()).Map((_, c) => c.Scale(1.15f)));
+        ArtCanvas.Fill(Shape.Ellipse(new(Axis, y + 0.3f), hw * 0.78f, ry * 0.72f), Paint.Vertical(y - ry, y + ry, Gradient.Of(Colors.Hex(0x010102), Colors.Hex(0x2A2D33))));
+        ArtCanvas.Fill(Shape.Ellipse(new(Axis, y + 0.4f), hw * 0.3f, ry * 0.34f), Colors.Hex(0x5C6066));
     }
 }

@@ -68,38 +68,38 @@ public static class LighterArt
 
     private static Sprite Body(int index, Look look)
     {
-        var c = new Canvas((int)CaseW + 2 * Side, (int)BodyH + BodyTop + BodyBottom);
+        var c = new ArtCanvas((int)CaseW + 2 * Side, (int)BodyH + BodyTop + BodyBottom);
         var box = new Box(Side, BodyTop, Side + CaseW, BodyTop + BodyH);
         var shape = Shape.RoundRect(box, 2, 2, 24, 24);
         // hinge knuckles on the right, just under the seam
         var knuckle = Shape.Rect(box.MaxX - 4, box.MinY, box.MaxX + 5, box.MinY + 26, 3);
         c.Fill(knuckle, Paint.Vertical(box.MinY, box.MinY + 26, Metal.Chrome.Cylinder()));
-        c.Fill(knuckle & Shape.Rect(0, box.MinY + 12, 400, box.MinY + 13.5f), Colors.BlackA(0.5f), BlendMode.Atop);
+        c.Fill(knuckle & Shape.Rect(0, box.MinY + 12, 400, box.MinY + 13.5f), Colors.BlackA(0.5f), ArtBlend.Atop);
         c.Fill(shape, Face(look, box, 20 + index));
         Decorate(c, index, box, shape, isLid: false);
         c.Bevel(shape, 5f, 0.35f, 0.5f);
-        c.Fill(shape & Shape.Rect(0, box.MinY, 400, box.MinY + 2f), Colors.BlackA(0.55f), BlendMode.Atop);
-        c.Fill(shape & Shape.Rect(0, box.MinY + 2f, 400, box.MinY + 3.5f), Colors.WhiteA(0.3f), BlendMode.Atop);
+        c.Fill(shape & Shape.Rect(0, box.MinY, 400, box.MinY + 2f), Colors.BlackA(0.55f), ArtBlend.Atop);
+        c.Fill(shape & Shape.Rect(0, box.MinY + 2f, 400, box.MinY + 3.5f), Colors.WhiteA(0.3f), ArtBlend.Atop);
         c.Fill(shape.Outline(1.2f), Colors.BlackA(0.55f));
         return c.ToSprite($"Lighter{index}.Body", PixelsPerUnit, new Vector2(0.5f, BodyBottom / (float)c.Height));
     }
 
     private static Sprite Lid(int index, Look look)
     {
-        var c = new Canvas((int)CaseW + Side + HingeRight, (int)LidH + LidTop + LidBottom);
+        var c = new ArtCanvas((int)CaseW + Side + HingeRight, (int)LidH + LidTop + LidBottom);
         var box = new Box(Side, LidTop, Side + CaseW, LidTop + LidH);
         var shape = Shape.RoundRect(box, 22, 22, 2, 2);
         c.Fill(shape, Face(look, box, 40 + index));
         Decorate(c, index, box, shape, isLid: true);
         c.Bevel(shape, 5f, 0.35f, 0.5f);
-        c.Fill(shape & Shape.Rect(0, box.MaxY - 2f, 400, box.MaxY), Colors.BlackA(0.5f), BlendMode.Atop);
+        c.Fill(shape & Shape.Rect(0, box.MaxY - 2f, 400, box.MaxY), Colors.BlackA(0.5f), ArtBlend.Atop);
         c.Fill(shape.Outline(1.2f), Colors.BlackA(0.55f));
         var pin = new Vector2(box.MaxX, box.MaxY);
         Parts.Screw(c, pin - new Vector2(1, 1), 4f, Metal.Chrome);
         return c.ToSprite($"Lighter{index}.Lid", PixelsPerUnit, new Vector2(pin.X / c.Width, 1f - pin.Y / c.Height));
     }
 
-    private static void Decorate(Canvas c, int index, Box b, Shape face, bool isLid)
+    private static void Decorate(ArtCanvas c, int index, Box b, Shape face, bool isLid)
     {
         var inner = Shape.RoundRect(new Box(b.MinX + 12, b.MinY + (isLid ? 12 : 10), b.MaxX - 12, b.MaxY - (isLid ? 10 : 12)), isLid ? 14 : 4, isLid ? 14 : 4, isLid ? 4 : 16, isLid ? 4 : 16);
         switch (index)
@@ -114,15 +114,15 @@ public static class LighterArt
             case 2: // red enamel with a black band and chrome pinstripes
             {
                 var band = isLid ? Shape.Rect(b.MinX, b.MaxY - 40, b.MaxX, b.MaxY - 14) : Shape.Rect(b.MinX, b.MinY + 30, b.MaxX, b.MinY + 70);
-                c.Fill(band & face, Paint.Horizontal(b.MinX, b.MaxX, Metal.Painted(Colors.Hex(0x141416)).Cylinder()), BlendMode.Atop);
+                c.Fill(band & face, Paint.Horizontal(b.MinX, b.MaxX, Metal.Painted(Colors.Hex(0x141416)).Cylinder()), ArtBlend.Atop);
                 var stripes = band.Outline(3f) & face;
-                c.Fill(stripes, Paint.Horizontal(b.MinX, b.MaxX, Metal.Chrome.Cylinder()), BlendMode.Atop);
+                c.Fill(stripes, Paint.Horizontal(b.MinX, b.MaxX, Metal.Chrome.Cylinder()), ArtBlend.Atop);
                 if (!isLid)
                 {
                     var diamond = Shape.Polygon(new(b.Center.X, b.MinY + 100), new(b.Center.X + 34, b.MinY + 140), new(b.Center.X, b.MinY + 180), new(b.Center.X - 34, b.MinY + 140));
-                    c.Fill(diamond.Translate(2, 3), Colors.BlackA(0.4f), BlendMode.Atop, soft: 4f);
-                    c.Fill(diamond.Outline(3f), Paint.Horizontal(b.MinX, b.MaxX, Metal.Chrome.Cylinder()), BlendMode.Atop);
-                    c.Fill(diamond.Grow(-1.5f), Paint.Vertical(b.MinY + 100, b.MinY + 180, Gradient.Of(Colors.Hex(0x2A2A2E), Colors.Hex(0x0A0A0C))), BlendMode.Atop);
+                    c.Fill(diamond.Translate(2, 3), Colors.BlackA(0.4f), ArtBlend.Atop, soft: 4f);
+                    c.Fill(diamond.Outline(3f), Paint.Horizontal(b.MinX, b.MaxX, Metal.Chrome.Cylinder()), ArtBlend.Atop);
+                    c.Fill(diamond.Grow(-1.5f), Paint.Vertical(b.MinY + 100, b.MinY + 180, Gradient.Of(Colors.Hex(0x2A2A2E), Colors.Hex(0x0A0A0C))), ArtBlend.Atop);
                 }
                 GlossStreak(c, face, b);
                 break;
@@ -140,21 +140,21 @@ public static class LighterArt
                     float rosette = MathF.Abs(cell.Length() - 3.2f);
                     float d = MathF.Min(line, rosette) - 0.7f;
                     return Colors.Hex(0x101214, Math.Clamp(0.5f - d, 0f, 1f) * 0.6f);
-                }), BlendMode.Atop);
+                }), ArtBlend.Atop);
                 Engrave(c, inner.Outline(1.4f), 0.6f);
                 Engrave(c, inner.Grow(-4f).Outline(1f), 0.5f);
                 break;
             }
             case 4: // powder-coated black with a chrome emblem
             {
-                c.Fill(face, new Paint(p => Colors.WhiteA(Noise.Hash((int)p.X, (int)p.Y, 77) * 0.06f)), BlendMode.Atop);
+                c.Fill(face, new Paint(p => Colors.WhiteA(Noise.Hash((int)p.X, (int)p.Y, 77) * 0.06f)), ArtBlend.Atop);
                 if (!isLid)
                 {
                     var at = new Vector2(b.Center.X, b.MinY + 112);
                     var ring = Shape.Circle(at, 30) - Shape.Circle(at, 24);
                     var star = Shape.Polygon(Star(at, 20, 8, 5));
-                    c.Shadow(ring | star, new(1.5f, 2.5f), 3f, 0.7f, BlendMode.Atop);
-                    c.Fill(ring | star, Paint.Linear(at - new Vector2(30, 30), at + new Vector2(30, 30), Metal.Chrome.Cylinder()), BlendMode.Atop);
+                    c.Shadow(ring | star, new(1.5f, 2.5f), 3f, 0.7f, ArtBlend.Atop);
+                    c.Fill(ring | star, Paint.Linear(at - new Vector2(30, 30), at + new Vector2(30, 30), Metal.Chrome.Cylinder()), ArtBlend.Atop);
                     c.Bevel(ring | star, 2f, 0.4f, 0.5f);
                 }
                 break;
@@ -183,8 +183,8 @@ public static class LighterArt
             case 6: // camouflage
             {
                 var camo = new[] { Colors.Hex(0x000000, 0f), Colors.Hex(0x2C3818, 0.9f), Colors.Hex(0x8E845A, 0.85f), Colors.Hex(0x15160C, 0.9f) };
-                c.Fill(face, new Paint(p => camo[Patterns.Camo(p + new Vector2(0, isLid ? 0 : LidH + 8), 46f, 23)]), BlendMode.Atop);
-                c.Fill(face, Paint.Horizontal(b.MinX, b.MaxX, new Gradient((0f, Colors.BlackA(0.5f)), (0.1f, Colors.BlackA(0f)), (0.9f, Colors.BlackA(0f)), (1f, Colors.BlackA(0.5f)))), BlendMode.Atop);
+                c.Fill(face, new Paint(p => camo[Patterns.Camo(p + new Vector2(0, isLid ? 0 : LidH + 8), 46f, 23)]), ArtBlend.Atop);
+                c.Fill(face, Paint.Horizontal(b.MinX, b.MaxX, new Gradient((0f, Colors.BlackA(0.5f)), (0.1f, Colors.BlackA(0f)), (0.9f, Colors.BlackA(0f)), (1f, Colors.BlackA(0.5f)))), ArtBlend.Atop);
                 break;
             }
             default: // hammered copper
@@ -196,7 +196,7 @@ public static class LighterArt
                     float ny = Noise.Value(p.X / 15f, (p.Y + e) / 15f, 91) - n0;
                     float lit = (nx * 0.55f + ny * 0.85f) * 8f;
                     return lit > 0 ? Colors.WhiteA(MathF.Min(lit, 0.3f)) : Colors.BlackA(MathF.Min(-lit * 0.8f, 0.3f));
-                }), BlendMode.Atop);
+                }), ArtBlend.Atop);
                 break;
         }
     }
@@ -212,23 +212,23 @@ public static class LighterArt
         return pts;
     }
 
-    private static void Engrave(Canvas c, Shape groove, float strength)
+    private static void Engrave(ArtCanvas c, Shape groove, float strength)
     {
-        c.Fill(groove, Colors.BlackA(strength), BlendMode.Atop);
-        c.Fill(groove.Translate(0.8f, 1.2f) - groove, Colors.WhiteA(strength * 0.5f), BlendMode.Atop);
+        c.Fill(groove, Colors.BlackA(strength), ArtBlend.Atop);
+        c.Fill(groove.Translate(0.8f, 1.2f) - groove, Colors.WhiteA(strength * 0.5f), ArtBlend.Atop);
     }
 
-    private static void GlossStreak(Canvas c, Shape face, Box b)
+    private static void GlossStreak(ArtCanvas c, Shape face, Box b)
     {
         var streak = Shape.Polygon(new(b.MinX + 20, b.MinY), new(b.MinX + 46, b.MinY), new(b.MinX + 26, b.MaxY), new(b.MinX + 12, b.MaxY)) & face;
-        c.Fill(streak, Colors.WhiteA(0.14f), BlendMode.Atop, soft: 6f);
+        c.Fill(streak, Colors.WhiteA(0.14f), ArtBlend.Atop, soft: 6f);
     }
 
     /// <summary>The chimney with its holes, the striking wheel at the top right and the wick; returns the wick tip relative to the chimney's bottom centre (pixels, y up).</summary>
     private static (Sprite Sprite, Vector2 WickTip) Chimney(int index)
     {
         int w = (int)ChimneyW + 16, h = (int)ChimneyH + 12;
-        var c = new Canvas(w, h);
+        var c = new ArtCanvas(w, h);
         float cx = w * 0.5f, bottom = h, top = h - ChimneyH;
         var box = new Box(cx - ChimneyW * 0.5f, top, cx + ChimneyW * 0.5f, bottom);
         var wick = new Vector2(cx - 20f, top - 11f);
@@ -251,11 +251,11 @@ public static class LighterArt
                 var hole = Shape.Circle(at, 10f);
                 c.Fill(hole, Paint.Radial(at - new Vector2(0, 4), 14f, Gradient.Of(Colors.Hex(0x2A241C), Colors.Hex(0x050505))));
                 c.InnerShadow(hole, new(1, 3), 3f, 0.8f);
-                c.Fill(hole.Outline(1.4f) - hole.Translate(0, -1.5f), Colors.WhiteA(0.35f), BlendMode.Atop);
+                c.Fill(hole.Outline(1.4f) - hole.Translate(0, -1.5f), Colors.WhiteA(0.35f), ArtBlend.Atop);
             }
         c.Fill(face & Shape.Rect(0, top, w, top + 5), Paint.Horizontal(box.MinX, box.MaxX, steel.Cylinder()).Map((_, k) => k.Scale(1.15f)));
-        c.Fill(face & Shape.Rect(0, top + 5, w, top + 6.5f), Colors.BlackA(0.4f), BlendMode.Atop);
-        c.Fill(face & Shape.Rect(0, bottom - 14, w, bottom), Paint.Vertical(bottom - 14, bottom, Gradient.Of(Colors.BlackA(0f), Colors.BlackA(0.45f))), BlendMode.Atop);
+        c.Fill(face & Shape.Rect(0, top + 5, w, top + 6.5f), Colors.BlackA(0.4f), ArtBlend.Atop);
+        c.Fill(face & Shape.Rect(0, bottom - 14, w, bottom), Paint.Vertical(bottom - 14, bottom, Gradient.Of(Colors.BlackA(0f), Colors.BlackA(0.45f))), ArtBlend.Atop);
         c.Fill(face.Outline(1.2f), Colors.BlackA(0.5f));
         // striking wheel, knurled rim seen face on, on a riveted bracket
         var wheelAt = new Vector2(box.MaxX - 30f, top + 2f);
@@ -266,7 +266,7 @@ public static class LighterArt
         var wheel = Shape.Circle(wheelAt, WheelR - 1f) | teeth;
         c.Fill(wheel.Translate(1, 2), Colors.BlackA(0.5f), soft: 3f);
         c.Fill(wheel, Paint.Radial(wheelAt - new Vector2(6, 7), WheelR * 1.9f, new Gradient((0f, Colors.Hex(0xD8DCE0)), (0.5f, Colors.Hex(0x6A7078)), (1f, Colors.Hex(0x23262C)))));
-        c.Fill(teeth, Colors.BlackA(0.25f), BlendMode.Atop);
+        c.Fill(teeth, Colors.BlackA(0.25f), ArtBlend.Atop);
         var hub = Shape.Circle(wheelAt, WheelR - 7f);
         c.Fill(hub, Paint.Radial(wheelAt + new Vector2(4, 5), WheelR, Gradient.Of(Colors.Hex(0x9AA0A8), Colors.Hex(0x3A3E44))));
         c.Fill(Shape.Circle(wheelAt, WheelR - 7f).Outline(1.2f), Colors.BlackA(0.6f));

@@ -3,10 +3,10 @@ using GadgetToys.Engine.Mathematics;
 namespace GadgetToys.Game.Art;
 
 /// <summary>
-/// A material described by four tones (shadow, body, light, specular) and a brightness profile across a
+/// A material described by four tones (shadow, body, light, shine) and a brightness profile across a
 /// cylinder lit from the upper left; <see cref="Cylinder"/> turns it into a ramp over a turned part.
 /// </summary>
-public sealed record Metal(Color Dark, Color Base, Color Light, Color Specular, (float T, float V)[] Profile)
+public sealed record Metal(Color Dark, Color Base, Color Light, Color Shine, (float T, float V)[] Profile)
 {
     /// <summary>Mirror chrome with a dark horizon band.</summary>
     public static Metal Chrome => new(Colors.Hex(0x0B0D11), Colors.Hex(0x8A9098), Colors.Hex(0xE9EDF2), Colors.Hex(0xFFFFFF), MirrorProfile);
@@ -50,12 +50,12 @@ public sealed record Metal(Color Dark, Color Base, Color Light, Color Specular, 
     private static (float, float)[] GlossProfile =>
         [(0f, 0.10f), (0.09f, 0.40f), (0.18f, 0.55f), (0.22f, 0.96f), (0.27f, 0.60f), (0.5f, 0.52f), (0.78f, 0.46f), (0.86f, 0.60f), (0.93f, 0.38f), (1f, 0.10f)];
 
-    /// <summary>The material colour at brightness v: 0 shadow, 0.5 body, 0.85 light, 1 specular.</summary>
+    /// <summary>The material colour at brightness v: 0 shadow, 0.5 body, 0.85 light, 1 shine.</summary>
     public Color Tone(float v)
     {
         if (v <= 0.5f) return Color.Lerp(Dark, Base, v * 2f);
         if (v <= 0.85f) return Color.Lerp(Base, Light, (v - 0.5f) / 0.35f);
-        return Color.Lerp(Light, Specular, (v - 0.85f) / 0.15f);
+        return Color.Lerp(Light, Shine, (v - 0.85f) / 0.15f);
     }
 
     /// <summary>The ramp across a cylinder from its left edge (t = 0) to its right edge (t = 1).</summary>

@@ -33,14 +33,17 @@ public static class SaberArt
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "Hilt designs are numbered 0 to 7."),
     };
 
-    private static (Canvas C, Lathe L) Start(int width, int length, float axis)
+    private static (ArtCanvas C, Lathe L) Start(int width, int length, float axis)
     {
-        var c = new Canvas(width, length + 2 * Pad);
+        var c = new ArtCanvas(width, length + 2 * Pad);
         return (c, new Lathe(c, axis));
     }
 
-    private static Sprite Finish(Canvas c, float axis, string name) =>
-        c.ToSprite(name, PixelsPerUnit, new Vector2(axis / c.Width, 1f - Pad / (float)c.Height));
+    private static Sprite Finish(ArtCanvas c, float axis, string name)
+    {
+        c.RimLight(new Vector2(1f, -0.2f), 3, Colors.Hex(0xC8DCFF), 0.35f);
+        return c.ToSprite(name, PixelsPerUnit, new Vector2(axis / c.Width, 1f - Pad / (float)c.Height));
+    }
 
     private static float Y(float v) => Pad + v;
 
@@ -51,13 +54,13 @@ public static class SaberArt
         var (c, l) = Start(96, 330, ax);
         var pommel = l.Band(Y(286), Y(324), 30, 26, Metal.Chrome, bottomBulge: 2.2f);
         for (int i = 0; i < 3; i++)
-            c.Fill(pommel & Shape.Rect(0, Y(296 + i * 8), 96, Y(297.5f + i * 8)), Colors.BlackA(0.55f), BlendMode.Atop);
+            c.Fill(pommel & Shape.Rect(0, Y(296 + i * 8), 96, Y(297.5f + i * 8)), Colors.BlackA(0.55f), ArtBlend.Atop);
         l.Band(Y(274), Y(288), 31, 31, Metal.DarkSteel);
         l.Band(Y(142), Y(276), 28, 28, Metal.Chrome);
         l.Strips(Y(150), Y(270), 28, 5.5f, Metal.Rubber, -1.05f, -0.52f, 0f, 0.52f, 1.05f);
         l.Band(Y(86), Y(144), 30, 30, Metal.Chrome);
         var box = Shape.Rect(ax - 13, Y(94), ax + 13, Y(136), 3);
-        c.Shadow(box, new(2, 3), 4, 0.6f, BlendMode.Atop);
+        c.Shadow(box, new(2, 3), 4, 0.6f, ArtBlend.Atop);
         c.Fill(box, Paint.Horizontal(ax - 13, ax + 13, Metal.Black.Cylinder()));
         c.Bevel(box, 3f, 0.35f, 0.5f);
         Parts.Button(c, new(ax, Y(108)), 6f, Colors.Hex(0xD41E1E));
@@ -96,7 +99,7 @@ public static class SaberArt
             float x = ax + MathF.Sin(a) * 36f, w = 4.5f * MathF.Cos(a);
             var notch = Shape.Polygon(new(x - w, Y(-6)), new(x + w, Y(-6)), new(x + w * 0.6f, Y(14)), new(x - w * 0.6f, Y(14))).Grow(0.8f);
             c.Fill(notch & crown, Colors.Hex(0x050506));
-            c.Fill(notch.Outline(1.2f) & crown, Colors.WhiteA(0.18f), BlendMode.Atop);
+            c.Fill(notch.Outline(1.2f) & crown, Colors.WhiteA(0.18f), ArtBlend.Atop);
         }
         l.Mouth(Y(0), 38, Metal.DarkSteel);
         return Finish(c, ax, "SaberHilt1");
@@ -125,22 +128,22 @@ public static class SaberArt
             float seam = Colors.SmoothStep(0.0f, 0.12f, f) * (1f - Colors.SmoothStep(0.82f, 1f, f));
             float weave = (Noise.Value(p.X * 0.7f, p.Y * 0.7f, 5) - 0.5f) * 0.35f;
             return new Color(0.30f + weave * 0.3f, 0.20f + weave * 0.2f, 0.13f, 0.35f + 0.35f * seam);
-        }), BlendMode.Atop);
+        }), ArtBlend.Atop);
         l.Band(Y(190), Y(204), 32, 32, Metal.Steel);
         l.Band(Y(88), Y(106), 34, 34, Metal.Steel);
         l.Band(Y(40), Y(90), 38, 34, Metal.DarkSteel);
         // the crossguard: a horizontal cylinder through the body
         float gy = Y(60);
-        var guard = Shape.Capsule(new(ax - 44, gy), new(ax + 44, gy), 10f);
-        c.Shadow(guard, new(0, 4), 5, 0.6f, BlendMode.Atop);
+        var guard = Shape.Capsule(new(ax - 46, gy), new(ax + 46, gy), 11f);
+        c.Shadow(guard, new(0, 4), 5, 0.6f, ArtBlend.Atop);
         var gramp = Metal.DarkSteel.Cylinder();
-        c.Fill(guard, new Paint(p => gramp.At(0.5f + (p.Y - gy) / 20f)).Brushed(0.05f, vertical: false, 3));
+        c.Fill(guard, new Paint(p => gramp.At(0.5f + (p.Y - gy) / 22f)).Brushed(0.05f, vertical: false, 3));
         foreach (float s in new[] { -1f, 1f })
         {
-            var cap = Shape.Ellipse(new(ax + s * 48, gy), 4f, 10f);
-            c.Fill(cap, Paint.Vertical(gy - 10, gy + 10, Metal.Steel.Cylinder()));
-            c.Fill(Shape.Ellipse(new(ax + s * 48, gy), 2.5f, 7f), Colors.Hex(0x050506));
-            c.Fill(Shape.Rect(ax + s * 30 - 6, gy - 10, ax + s * 30 + 6, gy + 10) & guard, Colors.BlackA(0.35f), BlendMode.Atop);
+            var cap = Shape.Ellipse(new(ax + s * 50, gy), 4f, 11f);
+            c.Fill(cap, Paint.Vertical(gy - 11, gy + 11, Metal.Steel.Cylinder()));
+            c.Fill(Shape.Ellipse(new(ax + s * 50, gy), 2.5f, 8f), Colors.Hex(0x050506));
+            c.Fill(Shape.Rect(ax + s * 30 - 6, gy - 10, ax + s * 30 + 6, gy + 10) & guard, Colors.BlackA(0.35f), ArtBlend.Atop);
         }
         Parts.Screw(c, new(ax - 20, gy), 3.5f, Metal.Steel, slot: true);
         Parts.Screw(c, new(ax + 20, gy), 3.5f, Metal.Steel, slot: true);
@@ -167,10 +170,10 @@ public static class SaberArt
         // gold pommel continuing the curve, with a gem in its end
         var capShape = Shape.Cone(end - dir * 6f, end + dir * 16f, hw + 2f, hw - 7f);
         c.Fill(capShape, ArcPaint(gold).Brushed(0.04f, false, 9));
-        c.Fill(capShape.Translate(dir * 3f) - capShape.Translate(-dir * 2f), Colors.BlackA(0.35f), BlendMode.Atop, soft: 3f);
+        c.Fill(capShape.Translate(dir * 3f) - capShape.Translate(-dir * 2f), Colors.BlackA(0.35f), ArtBlend.Atop, soft: 3f);
         Parts.Gem(c, end + dir * 9f, 5f, Colors.Hex(0x2A8A3A));
         var grip = Segment(0f, gripLen, 0f);
-        c.Fill(grip.Translate(0, 3), Colors.BlackA(0.6f), BlendMode.Atop, soft: 5f);
+        c.Fill(grip.Translate(0, 3), Colors.BlackA(0.6f), ArtBlend.Atop, soft: 5f);
         c.Fill(grip, ArcPaint(leather).Grain(0.25f, new(0.6f, 0.6f), 4));
         // stitched leather panels between gold rings
         c.Fill(grip, new Paint(p =>
@@ -179,14 +182,14 @@ public static class SaberArt
             float f = s - MathF.Floor(s);
             float radial = (Vector2.Distance(p, center) - bend) / hw;
             return Colors.WhiteA(MathF.Abs(radial) < 0.12f && f < 0.45f ? 0.22f : 0.06f * MathF.Sin(f * MathF.PI));
-        }), BlendMode.Atop);
+        }), ArtBlend.Atop);
         for (int i = 0; i < 4; i++)
         {
             float at = 4f + i * 50f;
             var ring = Segment(at, 8f, 5f);
-            c.Fill(ring.Translate(0, 2), Colors.BlackA(0.5f), BlendMode.Atop, soft: 3f);
+            c.Fill(ring.Translate(0, 2), Colors.BlackA(0.5f), ArtBlend.Atop, soft: 3f);
             c.Fill(ring, ArcPaint(gold));
-            c.Fill(ring - Segment(at + 1.8f, 8f, 8f), Colors.WhiteA(0.35f), BlendMode.Atop);
+            c.Fill(ring - Segment(at + 1.8f, 8f, 8f), Colors.WhiteA(0.35f), ArtBlend.Atop);
         }
         l.Band(Y(118), Y(136), 32, 31, Metal.Gold);
         l.Band(Y(58), Y(120), 29, 29, Metal.Black);
@@ -195,7 +198,7 @@ public static class SaberArt
         l.Band(Y(46), Y(60), 34, 34, Metal.Gold);
         var emitter = l.Band(Y(0), Y(48), 32, 36, Metal.Gold, 0.05f);
         for (int i = 0; i < 3; i++)
-            c.Fill(Shape.Rect(ax - 40, Y(12 + i * 10), ax + 40, Y(13.5f + i * 10)) & emitter, Colors.BlackA(0.4f), BlendMode.Atop);
+            c.Fill(Shape.Rect(ax - 40, Y(12 + i * 10), ax + 40, Y(13.5f + i * 10)) & emitter, Colors.BlackA(0.4f), ArtBlend.Atop);
         l.Mouth(Y(0), 32, Metal.Gold);
         return Finish(c, ax, "SaberHilt3");
     }
@@ -207,7 +210,7 @@ public static class SaberArt
         var (c, l) = Start(104, 372, ax);
         l.Band(Y(340), Y(364), 40, 26, Metal.Gold, bottomBulge: 2.4f);
         l.Band(Y(306), Y(342), 34, 42, Metal.Gold);
-        c.Fill(l.Outline(Y(306), Y(342), 34, 42) & Shape.Rect(0, Y(322), 104, Y(328)), Colors.Hex(0x101012), BlendMode.Atop);
+        c.Fill(l.Outline(Y(306), Y(342), 34, 42) & Shape.Rect(0, Y(322), 104, Y(328)), Colors.Hex(0x101012), ArtBlend.Atop);
         l.Band(Y(150), Y(308), 30, 30, Metal.Black);
         for (int i = 0; i < 5; i++) l.Band(Y(166 + i * 28), Y(172 + i * 28), 32, 32, Metal.Gold);
         l.Band(Y(72), Y(152), 33, 33, Metal.Gold, 0.03f);
@@ -216,7 +219,7 @@ public static class SaberArt
         for (int i = 0; i < 2; i++)
         {
             var wave = new Shape(p => MathF.Abs(p.X - ax - 18f * MathF.Sin((p.Y - Y(80)) / 11f + i * MathF.PI)) - 1.1f, new Box(ax - 33, Y(78), ax + 33, Y(146)));
-            c.Fill(wave & body, Colors.Hex(0x3A2004, 0.6f), BlendMode.Atop);
+            c.Fill(wave & body, Colors.Hex(0x3A2004, 0.6f), ArtBlend.Atop);
         }
         c.Fill(Shape.Rect(ax - 12, Y(98), ax + 12, Y(126), 6), Colors.Hex(0x1A0F02));
         Parts.Gem(c, new(ax, Y(112)), 8f, Colors.Hex(0x18B850));
@@ -228,9 +231,9 @@ public static class SaberArt
             float r = 6f * MathF.Max(MathF.Cos(a), 0.35f);
             var scallop = Shape.Ellipse(new(x, Y(-2)), r, 9f);
             c.Fill(scallop & crown, Colors.Hex(0x1A1004));
-            c.Fill(scallop.Outline(1.4f) & crown, Colors.WhiteA(0.35f), BlendMode.Atop);
+            c.Fill(scallop.Outline(1.4f) & crown, Colors.WhiteA(0.35f), ArtBlend.Atop);
         }
-        c.Fill(crown & Shape.Rect(0, Y(38), 104, Y(41)), Colors.BlackA(0.4f), BlendMode.Atop);
+        c.Fill(crown & Shape.Rect(0, Y(38), 104, Y(41)), Colors.BlackA(0.4f), ArtBlend.Atop);
         l.Mouth(Y(0), 44, Metal.Gold);
         return Finish(c, ax, "SaberHilt4");
     }
@@ -262,7 +265,7 @@ public static class SaberArt
         l.Band(Y(58), Y(72), 38, 38, Metal.Chrome);
         l.Band(Y(0), Y(60), 40, 38, Metal.Chrome);
         var plate = Shape.Polygon(new(ax + 26, Y(-2)), new(ax + 52, Y(4)), new(ax + 54, Y(52)), new(ax + 26, Y(60))).Grow(1.5f);
-        c.Shadow(plate, new(-2, 4), 4, 0.6f, BlendMode.Atop);
+        c.Shadow(plate, new(-2, 4), 4, 0.6f, ArtBlend.Atop);
         c.Fill(plate, Paint.Linear(new(ax + 26, Y(0)), new(ax + 54, Y(50)), new Gradient((0f, Metal.DarkSteel.Tone(0.8f)), (0.5f, Metal.DarkSteel.Tone(0.5f)), (1f, Metal.DarkSteel.Tone(0.25f)))).Brushed(0.08f, true, 4));
         c.Bevel(plate, 2.5f);
         for (int i = 0; i < 3; i++) Parts.Hole(c, Shape.Rect(ax + 34, Y(12 + i * 13), ax + 47, Y(17 + i * 13), 2.5f), 1.5f);
@@ -287,7 +290,7 @@ public static class SaberArt
         var crystal = Shape.Polygon(new(ax, Y(88)), new(ax + 7, Y(98)), new(ax + 5, Y(122)), new(ax, Y(127)), new(ax - 6, Y(120)), new(ax - 7, Y(96)));
         c.Glow(crystal, Colors.Hex(0x2AB8FF), 7f, 0.9f);
         c.Fill(crystal, Paint.Linear(new(ax - 7, Y(90)), new(ax + 7, Y(125)), new Gradient((0f, Colors.Hex(0xDAF6FF)), (0.4f, Colors.Hex(0x38C4FF)), (1f, Colors.Hex(0x0A4A8A)))));
-        c.Fill(Shape.Polygon(new(ax, Y(88)), new(ax + 7, Y(98)), new(ax, Y(104))), Colors.WhiteA(0.5f), BlendMode.Atop);
+        c.Fill(Shape.Polygon(new(ax, Y(88)), new(ax + 7, Y(98)), new(ax, Y(104))), Colors.WhiteA(0.5f), ArtBlend.Atop);
         c.Fill(window.Outline(1.2f) & Shape.Rect(0, Y(80), 96, Y(100)), Colors.WhiteA(0.25f));
         l.Band(Y(36), Y(64), 28, 28, Metal.Chrome);
         l.Ribs(Y(40), Y(60), 27, 5, Metal.DarkSteel, 1.5f);
@@ -304,14 +307,14 @@ public static class SaberArt
         var orange = Colors.Hex(0xF07818);
         // hexagonal pommel: three flat faces instead of a round profile
         var hex = Shape.Rect(ax - 38, Y(266), ax + 38, Y(312), 2.5f);
-        c.Shadow(hex, new(0, 3), 4, 0.6f, BlendMode.Atop);
+        c.Shadow(hex, new(0, 3), 4, 0.6f, ArtBlend.Atop);
         c.Fill(hex, new Paint(p =>
         {
             float t = (p.X - ax) / 38f;
             float v = t < -0.5f ? 0.42f : t < 0.5f ? 0.62f : 0.28f;
             return Metal.Black.Tone(v + 0.25f);
         }).Brushed(0.06f, true, 12));
-        c.Fill(hex & (Shape.Rect(ax - 20, 0, ax - 18, 400) | Shape.Rect(ax + 18, 0, ax + 20, 400)), Colors.BlackA(0.5f), BlendMode.Atop);
+        c.Fill(hex & (Shape.Rect(ax - 20, 0, ax - 18, 400) | Shape.Rect(ax + 18, 0, ax + 20, 400)), Colors.BlackA(0.5f), ArtBlend.Atop);
         c.Bevel(hex, 2f, 0.3f, 0.5f);
         Parts.Hole(c, Shape.Circle(new(ax, Y(296)), 5f), 2f);
         l.Band(Y(256), Y(268), 36, 36, Metal.Painted(orange));
@@ -323,16 +326,16 @@ public static class SaberArt
         c.Fill(sw.Grow(2.5f), Colors.Hex(0x050506));
         c.Fill(sw, Paint.Vertical(Y(52), Y(84), Gradient.Of(Colors.Hex(0xFF9A40), Colors.Hex(0x9A3A04))));
         c.Bevel(sw, 3f);
-        c.Fill(Shape.Rect(ax - 5, Y(64), ax + 5, Y(66)), Colors.BlackA(0.5f), BlendMode.Atop);
-        c.Fill(Shape.Rect(ax - 5, Y(70), ax + 5, Y(72)), Colors.BlackA(0.5f), BlendMode.Atop);
+        c.Fill(Shape.Rect(ax - 5, Y(64), ax + 5, Y(66)), Colors.BlackA(0.5f), ArtBlend.Atop);
+        c.Fill(Shape.Rect(ax - 5, Y(70), ax + 5, Y(72)), Colors.BlackA(0.5f), ArtBlend.Atop);
         // slanted emitter: a cylinder cut on a bias through the mouth's centre
         var emitter = l.Band(Y(-6), Y(42), 40, 38, Metal.Black);
         var cut = Shape.Polygon(new(ax - 80, Y(-30)), new(ax + 80, Y(-30)), new(ax + 80, Y(10)), new(ax - 80, Y(-10)));
-        c.Fill(cut, Colors.BlackA(1f), BlendMode.Erase);
+        c.Fill(cut, Colors.BlackA(1f), ArtBlend.Erase);
         var face = Shape.Polygon(new(ax - 40, Y(-5)), new(ax + 40, Y(5)), new(ax + 40, Y(9)), new(ax - 40, Y(-1)));
         c.Fill(face, Paint.Horizontal(ax - 40, ax + 40, Metal.DarkSteel.Cylinder()).Map((_, k) => k.Scale(1.3f)));
         c.Fill(Shape.Polygon(new(ax - 31, Y(-3)), new(ax + 31, Y(4.5f)), new(ax + 31, Y(6f)), new(ax - 31, Y(-1.5f))).Grow(0.6f), Colors.Hex(0x020203));
-        c.Fill((emitter - cut) & Shape.Rect(0, Y(30), 100, Y(33)), Colors.Hex(0xF07818, 0.9f), BlendMode.Atop);
+        c.Fill((emitter - cut) & Shape.Rect(0, Y(30), 100, Y(33)), Colors.Hex(0xF07818, 0.9f), ArtBlend.Atop);
         return Finish(c, ax, "SaberHilt7");
     }
 
@@ -343,7 +346,7 @@ public static class SaberArt
     public static Sprite BladeCore()
     {
         const int w = 28, h = 666;
-        var c = new Canvas(w, h);
+        var c = new ArtCanvas(w, h);
         float cx = w * 0.5f, r = 10.2f;
         var core = Shape.Capsule(new(cx, r + 1f), new(cx, h + 20f), r);
         c.Fill(core, new Paint(p =>
@@ -362,7 +365,7 @@ public static class SaberArt
     public static Sprite BladeGlow()
     {
         const int w = 116, h = 716;
-        var c = new Canvas(w, h);
+        var c = new ArtCanvas(w, h);
         float cx = w * 0.5f;
         var a = new Vector2(cx, 52f);
         var b = new Vector2(cx, h - 6f);
@@ -382,7 +385,7 @@ public static class SaberArt
     public static Sprite StarFire()
     {
         const int s = 104;
-        var c = new Canvas(s, s);
+        var c = new ArtCanvas(s, s);
         float m = s * 0.5f;
         c.Shade(p =>
         {

@@ -15,7 +15,7 @@ public static class ShockArt
     /// <summary>Number of designs.</summary>
     public const int DeviceCount = 8;
 
-    /// <summary>Design 0..7: about 1.4-1.8 units wide and 3.3-3.6 units tall (texture, soft shadow included).</summary>
+    /// <summary>Design 0..7: 1.44-1.81 units wide and 3.38-3.63 units tall (texture, soft shadow included).</summary>
     public static ShockDeviceArt Device(int index) => index switch
     {
         0 => Classic(),
@@ -29,24 +29,25 @@ public static class ShockArt
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "Shock designs are numbered 0 to 7."),
     };
 
-    private static ShockDeviceArt Finish(Canvas c, Vector2 left, Vector2 right, string name)
+    private static ShockDeviceArt Finish(ArtCanvas c, Vector2 left, Vector2 right, string name)
     {
+        c.RimLight(new Vector2(1f, -0.2f), 3, Colors.Hex(0xC8DCFF), 0.3f);
         var sprite = c.ToSprite(name, PixelsPerUnit, new Vector2(0.5f, 0.5f));
         Vector2 World(Vector2 p) => new((p.X - c.Width * 0.5f) / PixelsPerUnit, (c.Height * 0.5f - p.Y) / PixelsPerUnit);
         return new ShockDeviceArt(sprite, World(left), World(right));
     }
 
     /// <summary>A chrome electrode rising from an insulating collar; returns its tip.</summary>
-    private static Vector2 Prong(Canvas c, float x, float baseY, float tipY, float r, Metal collar)
+    private static Vector2 Prong(ArtCanvas c, float x, float baseY, float tipY, float r, Metal collar)
     {
         var shaft = Shape.Rect(x - r, tipY + r * 2f, x + r, baseY);
         var point = Shape.Polygon(new(x - r, tipY + r * 2.4f), new(x + r, tipY + r * 2.4f), new(x + r * 0.25f, tipY + 0.8f), new(x - r * 0.25f, tipY + 0.8f)).Grow(0.6f);
         var ramp = Metal.Chrome.Cylinder();
         c.Fill(shaft | point, Paint.Horizontal(x - r, x + r, ramp));
-        c.Fill(Shape.Rect(x - r, tipY + r * 2.2f, x + r, tipY + r * 2.6f), Colors.BlackA(0.35f), BlendMode.Atop);
-        c.Fill(point & Shape.Rect(x - r, tipY, x, tipY + r * 2.4f), Colors.WhiteA(0.25f), BlendMode.Atop);
+        c.Fill(Shape.Rect(x - r, tipY + r * 2.2f, x + r, tipY + r * 2.6f), Colors.BlackA(0.35f), ArtBlend.Atop);
+        c.Fill(point & Shape.Rect(x - r, tipY, x, tipY + r * 2.4f), Colors.WhiteA(0.25f), ArtBlend.Atop);
         var col = Shape.Rect(x - r - 5f, baseY - 12f, x + r + 5f, baseY + 4f, 3f);
-        c.Fill(col.Translate(0, 3), Colors.BlackA(0.5f), BlendMode.Atop, soft: 4f);
+        c.Fill(col.Translate(0, 3), Colors.BlackA(0.5f), ArtBlend.Atop, soft: 4f);
         c.Fill(col, Paint.Horizontal(x - r - 5f, x + r + 5f, collar.Cylinder()));
         c.Bevel(col, 2.5f, 0.35f, 0.5f);
         c.Fill(Shape.Ellipse(new(x, baseY - 12f), r + 0.5f, 2f), Colors.BlackA(0.6f));
@@ -54,26 +55,26 @@ public static class ShockArt
     }
 
     /// <summary>A moulded housing: drop shadow, cylinder-like shading across, top light, bevelled rim.</summary>
-    private static void Housing(Canvas c, Shape s, Metal m, float bevel = 7f, int seed = 1)
+    private static void Housing(ArtCanvas c, Shape s, Metal m, float bevel = 7f, int seed = 1)
     {
         var b = s.Bounds;
         c.Shadow(s, new(4, 8), 12, 0.45f);
         c.Fill(s, Paint.Horizontal(b.MinX, b.MaxX, m.Cylinder()).Grain(0.04f, new(0.5f, 0.5f), seed));
-        c.Fill(s, Paint.Vertical(b.MinY, b.MaxY, new Gradient((0f, Colors.WhiteA(0.14f)), (0.3f, Colors.WhiteA(0f)), (0.75f, Colors.BlackA(0f)), (1f, Colors.BlackA(0.3f)))), BlendMode.Atop);
+        c.Fill(s, Paint.Vertical(b.MinY, b.MaxY, new Gradient((0f, Colors.WhiteA(0.14f)), (0.3f, Colors.WhiteA(0f)), (0.75f, Colors.BlackA(0f)), (1f, Colors.BlackA(0.3f)))), ArtBlend.Atop);
         c.Bevel(s, bevel, 0.4f, 0.55f);
         c.Fill(s.Outline(1.2f), Colors.BlackA(0.6f));
     }
 
     /// <summary>A recessed panel (inner shadow and a lit lower lip).</summary>
-    private static void Recess(Canvas c, Shape s, Paint fill)
+    private static void Recess(ArtCanvas c, Shape s, Paint fill)
     {
         c.Fill(s, fill);
         c.InnerShadow(s, new(2, 4), 5f, 0.7f);
-        c.Fill(s.Outline(1.4f) - s.Translate(0, -2), Colors.WhiteA(0.2f), BlendMode.Atop);
+        c.Fill(s.Outline(1.4f) - s.Translate(0, -2), Colors.WhiteA(0.2f), ArtBlend.Atop);
     }
 
     /// <summary>A raised plate (drop shadow and bevel).</summary>
-    private static void Plate(Canvas c, Shape s, Paint fill, float bevel = 4f)
+    private static void Plate(ArtCanvas c, Shape s, Paint fill, float bevel = 4f)
     {
         c.Shadow(s, new(1.5f, 3f), 4f, 0.55f);
         c.Fill(s, fill);
@@ -81,7 +82,7 @@ public static class ShockArt
     }
 
     /// <summary>Horizontal grip grooves painted atop a region.</summary>
-    private static void Grooves(Canvas c, Shape area, float pitch, float strength = 0.6f)
+    private static void Grooves(ArtCanvas c, Shape area, float pitch, float strength = 0.6f)
     {
         c.Fill(area, new Paint(p =>
         {
@@ -89,11 +90,11 @@ public static class ShockArt
             if (f < 0.28f) return Colors.BlackA(strength);
             if (f < 0.42f) return Colors.WhiteA(strength * 0.25f);
             return Color.Clear;
-        }), BlendMode.Atop);
+        }), ArtBlend.Atop);
     }
 
     /// <summary>A glass display with battery bars.</summary>
-    private static void Display(Canvas c, Box b, Color color, int bars, int lit)
+    private static void Display(ArtCanvas c, Box b, Color color, int bars, int lit)
     {
         var glass = Shape.RoundRect(b, 6, 6, 6, 6);
         Recess(c, glass, Paint.Vertical(b.MinY, b.MaxY, Gradient.Of(Colors.Hex(0x0C1418), Colors.Hex(0x030506))));
@@ -113,7 +114,7 @@ public static class ShockArt
     }
 
     /// <summary>A pill-shaped glossy trigger button.</summary>
-    private static void Pill(Canvas c, Vector2 at, float halfWidth, float r, Color color)
+    private static void Pill(ArtCanvas c, Vector2 at, float halfWidth, float r, Color color)
     {
         var a = at - new Vector2(halfWidth - r, 0);
         var b = at + new Vector2(halfWidth - r, 0);
@@ -128,7 +129,7 @@ public static class ShockArt
     // Black box with a red pill trigger, three battery LEDs and a ribbed rubber grip.
     private static ShockDeviceArt Classic()
     {
-        var c = new Canvas(200, 432);
+        var c = new ArtCanvas(200, 432);
         var body = Shape.Rect(44, 56, 156, 120, 18) | Shape.Rect(28, 90, 172, 408, 34);
         var l = Prong(c, 72, 66, 12, 5.5f, Metal.Black);
         var r = Prong(c, 128, 66, 12, 5.5f, Metal.Black);
@@ -139,7 +140,7 @@ public static class ShockArt
         for (int i = 0; i < 3; i++) Parts.Led(c, new(78 + i * 22, 208), 4.5f, Colors.Hex(0x38F060), i < 2);
         var grip = Shape.Rect(34, 262, 166, 392, 20);
         Grooves(c, grip & body, 10f);
-        c.Fill(Shape.Rect(28, 250, 172, 253), Colors.Hex(0x8A8E94, 0.6f), BlendMode.Atop);
+        c.Fill(Shape.Rect(28, 250, 172, 253), Colors.Hex(0x8A8E94, 0.6f), ArtBlend.Atop);
         Parts.Hole(c, Shape.Circle(new(100, 396), 5f), 2f);
         return Finish(c, l, r, "ShockDevice0");
     }
@@ -147,7 +148,7 @@ public static class ShockArt
     // Black tapered body with a yellow panel carrying a lightning bolt.
     private static ShockDeviceArt Bolt()
     {
-        var c = new Canvas(216, 448);
+        var c = new ArtCanvas(216, 448);
         var body = Shape.Polygon(new(40, 80), new(176, 80), new(162, 406), new(54, 406)).Grow(22f);
         var l = Prong(c, 64, 72, 14, 6f, Metal.Painted(Colors.Hex(0xC01818)));
         var r = Prong(c, 152, 72, 14, 6f, Metal.Painted(Colors.Hex(0xC01818)));
@@ -165,14 +166,14 @@ public static class ShockArt
             var cell = new Vector2(p.X / 12f - MathF.Floor(p.X / 12f) - 0.5f, p.Y / 12f - MathF.Floor(p.Y / 12f) - 0.5f);
             float d = cell.Length();
             return d < 0.26f ? Colors.BlackA(0.65f) : d < 0.36f ? Colors.WhiteA(0.12f) : Color.Clear;
-        }), BlendMode.Atop);
+        }), ArtBlend.Atop);
         return Finish(c, l, r, "ShockDevice1");
     }
 
     // Blue anodised torch-style cylinder: chrome head with a lens, slide switch, blue LED bar, knurled grip.
     private static ShockDeviceArt Torch()
     {
-        var c = new Canvas(196, 460);
+        var c = new ArtCanvas(196, 460);
         var blue = Metal.Anodized(Colors.Hex(0x2A4C84));
         var l = Prong(c, 48, 66, 14, 5f, Metal.Black);
         var r = Prong(c, 148, 66, 14, 5f, Metal.Black);
@@ -180,7 +181,7 @@ public static class ShockArt
         Housing(c, body, blue, 5f, 3);
         var head = Shape.Rect(24, 58, 172, 134, 18);
         Housing(c, head, Metal.Chrome, 5f, 4);
-        c.Fill(head & Shape.Rect(0, 120, 196, 123), Colors.BlackA(0.4f), BlendMode.Atop);
+        c.Fill(head & Shape.Rect(0, 120, 196, 123), Colors.BlackA(0.4f), ArtBlend.Atop);
         var lensAt = new Vector2(98, 96);
         c.Fill(Shape.Circle(lensAt, 30), Paint.Radial(lensAt - new Vector2(8, 10), 44, new Gradient((0f, Colors.Hex(0xF4F6F8)), (0.5f, Colors.Hex(0x8A9098)), (1f, Colors.Hex(0x2A2E34)))));
         c.Fill(Shape.Circle(lensAt, 24), Paint.Radial(lensAt, 24, new Gradient((0f, Colors.Hex(0xFFFFFF)), (0.18f, Colors.Hex(0xE8F0FF)), (0.3f, Colors.Hex(0x7C8898)), (0.5f, Colors.Hex(0xD0D8E4)), (0.7f, Colors.Hex(0x5A6470)), (0.9f, Colors.Hex(0xB8C0CC)), (1f, Colors.Hex(0x404850)))));
@@ -199,23 +200,23 @@ public static class ShockArt
         }
         var lathe = new Lathe(c, 98);
         lathe.Knurl(Shape.Rect(36, 282, 160, 418), 7f, 0.55f);
-        c.Fill(Shape.Rect(36, 274, 160, 278), Colors.BlackA(0.5f), BlendMode.Atop);
+        c.Fill(Shape.Rect(36, 274, 160, 278), Colors.BlackA(0.5f), ArtBlend.Atop);
         return Finish(c, l, r, "ShockDevice2");
     }
 
     // Olive camouflage body with a hexagon-textured grip, orange button and a wrist strap.
     private static ShockDeviceArt Camo()
     {
-        var c = new Canvas(224, 448);
+        var c = new ArtCanvas(224, 448);
         var strap = Shape.Ellipse(new(112, 410), 24, 22).Outline(8f);
         c.Fill(strap, Paint.Horizontal(84, 140, Metal.Rubber.Cylinder()));
-        c.Fill(strap, new Paint(p => Colors.WhiteA(((int)((p.X + p.Y) / 4f) & 1) == 0 ? 0.12f : 0f)), BlendMode.Atop);
+        c.Fill(strap, new Paint(p => Colors.WhiteA(((int)((p.X + p.Y) / 4f) & 1) == 0 ? 0.12f : 0f)), ArtBlend.Atop);
         var l = Prong(c, 78, 90, 18, 7f, Metal.Rubber);
         var r = Prong(c, 146, 90, 18, 7f, Metal.Rubber);
         var body = Shape.Rect(30, 80, 194, 396, 42);
         Housing(c, body, Metal.Matte(Colors.Hex(0x556434)), 8f, 5);
         var camo = new[] { Colors.Hex(0x000000, 0f), Colors.Hex(0x2E3A1A, 0.85f), Colors.Hex(0x8A8050, 0.8f), Colors.Hex(0x18190E, 0.85f) };
-        c.Fill(body, new Paint(p => camo[Patterns.Camo(p, 60f, 11)]), BlendMode.Atop);
+        c.Fill(body, new Paint(p => camo[Patterns.Camo(p, 60f, 11)]), ArtBlend.Atop);
         c.Bevel(body, 8f, 0.3f, 0.5f);
         var grip = Shape.Rect(46, 246, 178, 380, 24);
         Recess(c, grip, new Paint(p =>
@@ -236,7 +237,7 @@ public static class ShockArt
     // Orange rugged case with black rubber corner bumpers, screws, a battery display and a big button.
     private static ShockDeviceArt Rugged()
     {
-        var c = new Canvas(232, 448);
+        var c = new ArtCanvas(232, 448);
         var l = Prong(c, 84, 94, 44, 6f, Metal.Black);
         var r = Prong(c, 148, 94, 44, 6f, Metal.Black);
         var body = Shape.Rect(28, 84, 204, 424, 28);
@@ -244,10 +245,10 @@ public static class ShockArt
         foreach (var corner in new Vector2[] { new(28, 84), new(204, 84), new(28, 424), new(204, 424) })
         {
             var bumper = body & Shape.Circle(corner, 50f);
-            c.Fill(bumper.Translate(0, 2), Colors.BlackA(0.5f), BlendMode.Atop, soft: 4f);
+            c.Fill(bumper.Translate(0, 2), Colors.BlackA(0.5f), ArtBlend.Atop, soft: 4f);
             c.Fill(bumper, Paint.Horizontal(28, 204, Metal.Rubber.Cylinder()));
             c.Bevel(bumper, 6f, 0.3f, 0.5f);
-            c.Fill(bumper & Shape.Circle(corner, 50f).Outline(2.5f), Colors.WhiteA(0.1f), BlendMode.Atop);
+            c.Fill(bumper & Shape.Circle(corner, 50f).Outline(2.5f), Colors.WhiteA(0.1f), ArtBlend.Atop);
         }
         Display(c, new Box(64, 126, 168, 176), Colors.Hex(0x50F070), 4, 3);
         foreach (var s in new Vector2[] { new(48, 140), new(184, 140), new(48, 360), new(184, 360) })
@@ -255,30 +256,30 @@ public static class ShockArt
         var btn = new Vector2(116, 250);
         c.Fill(Shape.Circle(btn, 32), Colors.Hex(0x0A0A0B));
         c.Fill(Shape.Circle(btn, 27), Paint.Radial(btn - new Vector2(8, 10), 40, new Gradient((0f, Colors.Hex(0x5A5C60)), (0.5f, Colors.Hex(0x202124)), (1f, Colors.Hex(0x08080A)))));
-        c.Fill(Shape.Circle(btn, 27), new Paint(p => Colors.BlackA(Patterns.Lines(p.X - p.Y, 6f) < 0.3f ? 0.5f : 0f)), BlendMode.Atop);
+        c.Fill(Shape.Circle(btn, 27), new Paint(p => Colors.BlackA(Patterns.Lines(p.X - p.Y, 6f) < 0.3f ? 0.5f : 0f)), ArtBlend.Atop);
         c.Bevel(Shape.Circle(btn, 27), 6f, 0.3f, 0.5f);
         var grip = Shape.Rect(70, 300, 162, 404, 12);
         Recess(c, grip, Colors.Hex(0x1A1B1E));
-        c.Fill(grip, new Paint(p => Patterns.Lines(p.X - 70, 10f) < 0.3f ? Colors.BlackA(0.7f) : Colors.WhiteA(0.05f)), BlendMode.Atop);
+        c.Fill(grip, new Paint(p => Patterns.Lines(p.X - 70, 10f) < 0.3f ? Colors.BlackA(0.7f) : Colors.WhiteA(0.05f)), ArtBlend.Atop);
         return Finish(c, l, r, "ShockDevice4");
     }
 
     // Slim brushed-aluminium baton with a wide chrome T-head, red ring and knurled grip.
     private static ShockDeviceArt Baton()
     {
-        var c = new Canvas(184, 464);
+        var c = new ArtCanvas(184, 464);
         var l = Prong(c, 46, 64, 14, 5f, Metal.Black);
         var r = Prong(c, 138, 64, 14, 5f, Metal.Black);
         var shaft = Shape.Rect(52, 110, 132, 446, 26);
         Housing(c, shaft, Metal.Steel, 4f, 7);
-        c.Fill(shaft, Paint.Horizontal(52, 132, Metal.Steel.Cylinder()).Brushed(0.08f, true, 7), BlendMode.Atop);
+        c.Fill(shaft, Paint.Horizontal(52, 132, Metal.Steel.Cylinder()).Brushed(0.08f, true, 7), ArtBlend.Atop);
         var ring = Shape.Rect(50, 232, 134, 246, 2);
         c.Fill(ring.Translate(0, 2), Colors.BlackA(0.5f), soft: 3f);
         c.Fill(ring, Paint.Horizontal(50, 134, Metal.Painted(Colors.Hex(0xC8141C)).Cylinder()));
         new Lathe(c, 92).Knurl(Shape.Rect(52, 262, 132, 426), 6f, 0.5f);
         var head = Shape.Polygon(new(18, 60), new(166, 60), new(150, 124), new(34, 124)).Grow(10f);
         Housing(c, head, Metal.Chrome, 5f, 8);
-        c.Fill(head & Shape.Rect(0, 96, 184, 99), Colors.BlackA(0.35f), BlendMode.Atop);
+        c.Fill(head & Shape.Rect(0, 96, 184, 99), Colors.BlackA(0.35f), ArtBlend.Atop);
         Parts.Screw(c, new(48, 106), 3.5f, Metal.DarkSteel, true);
         Parts.Screw(c, new(136, 106), 3.5f, Metal.DarkSteel, true);
         Parts.Button(c, new(92, 180), 9f, Colors.Hex(0x1A1A1C));
@@ -289,7 +290,7 @@ public static class ShockArt
     // Glossy red waisted body with a chrome trim line and a cyan voltage display.
     private static ShockDeviceArt Sport()
     {
-        var c = new Canvas(212, 440);
+        var c = new ArtCanvas(212, 440);
         var l = Prong(c, 72, 84, 16, 5.5f, Metal.Black);
         var r = Prong(c, 140, 84, 16, 5.5f, Metal.Black);
         var body = Shape.Rect(24, 74, 188, 228, 40).SmoothUnion(Shape.Rect(52, 180, 160, 300, 10), 60f).SmoothUnion(Shape.Rect(30, 262, 182, 416, 44), 60f);
@@ -319,7 +320,7 @@ public static class ShockArt
     // Black body under a wide angled head, with a glowing blue strip and rubber side grips.
     private static ShockDeviceArt Crown()
     {
-        var c = new Canvas(232, 460);
+        var c = new ArtCanvas(232, 460);
         var l = Prong(c, 44, 80, 16, 6f, Metal.DarkSteel);
         var r = Prong(c, 188, 80, 16, 6f, Metal.DarkSteel);
         var body = Shape.Rect(48, 110, 184, 440, 30);
@@ -336,7 +337,7 @@ public static class ShockArt
         c.Fill(strip, Paint.Horizontal(111, 121, new Gradient((0f, Colors.Hex(0x2070F0)), (0.5f, Colors.Hex(0xD8F0FF)), (1f, Colors.Hex(0x2070F0)))));
         var head = Shape.Polygon(new(24, 70), new(208, 70), new(180, 150), new(52, 150)).Grow(12f);
         Housing(c, head, Metal.Gunmetal, 6f, 11);
-        c.Fill(head & Shape.Polygon(new(0, 118), new(232, 118), new(232, 122), new(0, 122)), Colors.BlackA(0.4f), BlendMode.Atop);
+        c.Fill(head & Shape.Polygon(new(0, 118), new(232, 118), new(232, 122), new(0, 122)), Colors.BlackA(0.4f), ArtBlend.Atop);
         Parts.Button(c, new(116, 104), 10f, Colors.Hex(0x2090FF));
         Parts.Screw(c, new(62, 96), 4f, Metal.Steel, true);
         Parts.Screw(c, new(170, 96), 4f, Metal.Steel, true);

@@ -19,12 +19,12 @@ public static class UiArt
     /// <summary>The inside of the battery frame, in frame pixels (x, y from the top-left, width, height); the fill bar is made to this size.</summary>
     public static Box BatteryInterior => new(22f, 24f, 282f, 104f);
 
-    private static Sprite Make(Canvas c, string name) => c.ToSprite(name, PixelsPerUnit, new Vector2(0.5f, 0.5f));
+    private static Sprite Make(ArtCanvas c, string name) => c.ToSprite(name, PixelsPerUnit, new Vector2(0.5f, 0.5f));
 
     /// <summary>A glossy round button face, 256 px, greyscale, with a soft shadow under it.</summary>
     public static Sprite ButtonDisc()
     {
-        var c = new Canvas(256, 256);
+        var c = new ArtCanvas(256, 256);
         var m = new Vector2(128f, 124f);
         var disc = Shape.Circle(m, 108f);
         c.Shadow(disc, new(0f, 7f), 14f, 0.5f);
@@ -41,7 +41,7 @@ public static class UiArt
     /// <summary>A white icon on a clear 128 px square.</summary>
     public static Sprite Icon(UiIcon icon)
     {
-        var c = new Canvas(IconSize, IconSize);
+        var c = new ArtCanvas(IconSize, IconSize);
         var shape = icon switch
         {
             UiIcon.SoundOn => Speaker() | Waves(),
@@ -167,7 +167,7 @@ public static class UiArt
     /// <summary>The outline of the horizontal battery bar with its terminal nub, 320 x 128 px, white.</summary>
     public static Sprite BatteryFrame()
     {
-        var c = new Canvas(320, 128);
+        var c = new ArtCanvas(320, 128);
         var outer = Shape.Rect(8, 12, 296, 116, 22);
         var ring = outer - Shape.Rect(16, 20, 288, 108, 15);
         var nub = Shape.Rect(296, 42, 312, 86, 6);
@@ -180,17 +180,17 @@ public static class UiArt
     /// <summary>The fill of the battery bar: a rounded glossy white bar sized to <see cref="BatteryInterior"/> (260 x 80 px).</summary>
     public static Sprite BatteryFill()
     {
-        var c = new Canvas(260, 80);
+        var c = new ArtCanvas(260, 80);
         var bar = Shape.Rect(1, 1, 259, 79, 10);
         c.Fill(bar, Paint.Vertical(0, 80, new Gradient((0f, Colors.Gray(1f)), (0.45f, Colors.Gray(0.92f)), (1f, Colors.Gray(0.72f)))));
-        c.Fill(Shape.Rect(8, 6, 252, 26, 8), Paint.Vertical(6, 26, Gradient.Of(Colors.WhiteA(0.7f), Colors.WhiteA(0.1f))), BlendMode.Atop);
+        c.Fill(Shape.Rect(8, 6, 252, 26, 8), Paint.Vertical(6, 26, Gradient.Of(Colors.WhiteA(0.7f), Colors.WhiteA(0.1f))), ArtBlend.Atop);
         return Make(c, "BatteryFill");
     }
 
     /// <summary>A dark translucent rounded panel with a light border for popups, 512 x 384 px.</summary>
     public static Sprite PopupPanel()
     {
-        var c = new Canvas(512, 384);
+        var c = new ArtCanvas(512, 384);
         var panel = Shape.Rect(16, 12, 496, 364, 34);
         c.Shadow(panel, new(0, 8), 16f, 0.55f);
         c.Fill(panel, Paint.Vertical(12, 364, Gradient.Of(Colors.Hex(0x1C2230, 0.94f), Colors.Hex(0x0C1018, 0.94f))));
@@ -202,7 +202,7 @@ public static class UiArt
     /// <summary>The marker on the colour wheel: a white ring with a dark outline and a small pointer towards the wheel's centre (down), 64 px.</summary>
     public static Sprite PickerMark()
     {
-        var c = new Canvas(64, 64);
+        var c = new ArtCanvas(64, 64);
         var m = new Vector2(32, 28);
         var ring = Shape.Ring(m, 16f, 7f);
         var pointer = Shape.Polygon(new(25, 45), new(39, 45), new(32, 58)).Grow(1f);
@@ -216,7 +216,7 @@ public static class UiArt
     /// <summary>A white disc with a thin dark border, 96 px, for colour option buttons (tint it with the colour).</summary>
     public static Sprite Swatch()
     {
-        var c = new Canvas(96, 96);
+        var c = new ArtCanvas(96, 96);
         var disc = Shape.Circle(new(48, 47), 40f);
         c.Shadow(disc, new(0, 2), 4f, 0.4f);
         c.Fill(disc.Grow(3f), Colors.Gray(0.12f, 0.9f));

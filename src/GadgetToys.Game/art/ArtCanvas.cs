@@ -8,13 +8,13 @@ namespace GadgetToys.Game.Art;
 /// A float drawing surface (premultiplied inside, straight alpha on the way out). Coordinates are pixels,
 /// y down, pixel centres at half-integers; shapes get about one pixel of anti-aliased edge.
 /// </summary>
-public sealed class Canvas
+public sealed class ArtCanvas
 {
     private static readonly Vector2 LightDir = Vector2.Normalize(new Vector2(-0.55f, -0.85f));
     private readonly Vector4[] _px;
 
     /// <summary>A transparent canvas.</summary>
-    public Canvas(int width, int height)
+    public ArtCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs a positive size.");
         Width = width;
@@ -45,7 +45,7 @@ public sealed class Canvas
     }
 
     /// <summary>Paints a shape.</summary>
-    public void Fill(Shape shape, Paint paint, BlendMode mode = BlendMode.Over, float opacity = 1f, float soft = 1f)
+    public void Fill(Shape shape, Paint paint, ArtBlend mode = ArtBlend.Over, float opacity = 1f, float soft = 1f)
     {
         float margin = soft + 1f;
         Tiles(shape, shape.Bounds.Inflate(margin), float.NegativeInfinity, margin, -margin, (p, d, inside) =>
@@ -58,13 +58,13 @@ public sealed class Canvas
     }
 
     /// <summary>Paints every pixel of the canvas from a function (straight alpha).</summary>
-    public void Shade(Func<Vector2, Color> f, BlendMode mode = BlendMode.Over) => Run(Area, f, mode);
+    public void Shade(Func<Vector2, Color> f, ArtBlend mode = ArtBlend.Over) => Run(Area, f, mode);
 
     /// <summary>Paints every pixel inside <paramref name="bounds"/> from a function (straight alpha).</summary>
-    public void Shade(Box bounds, Func<Vector2, Color> f, BlendMode mode = BlendMode.Over) => Run(bounds, f, mode);
+    public void Shade(Box bounds, Func<Vector2, Color> f, ArtBlend mode = ArtBlend.Over) => Run(bounds, f, mode);
 
     /// <summary>A soft shadow of a shape, offset and blurred; paint it before the shape.</summary>
-    public void Shadow(Shape shape, Vector2 offset, float blur, float opacity, BlendMode mode = BlendMode.Over) =>
+    public void Shadow(Shape shape, Vector2 offset, float blur, float opacity, ArtBlend mode = ArtBlend.Over) =>
         Fill(shape.Translate(offset).Grow(blur * 0.25f), Colors.BlackA(1f), mode, opacity, MathF.Max(blur, 1f));
 
     /// <summary>A gaussian-ish halo around a shape (outside and inside), additive.</summary>
@@ -75,7 +75,7 @@ public sealed class Canvas
             float d = MathF.Max(dist, 0f) / radius;
             float a = MathF.Exp(-d * d) * opacity;
             return a < 0.002f ? Color.Clear : color.WithAlpha(color.A * a);
-        }, BlendMode.Add);
+        }, ArtBlend.Add);
     }
 
     /// <summary>
@@ -97,7 +97,7 @@ public sealed class Canvas
             float k = 1f - (-d / width);
             k = k * k * cov;
             return facing >= 0f ? Colors.WhiteA(facing * light * k) : Colors.BlackA(-facing * dark * k);
-        }, BlendMode.Atop);
+        }, ArtBlend.Atop);
     }
 
     /// <summary>Darkens the inside of a shape near the edges that face away from <paramref name="offset"/>, as if recessed.</summary>
@@ -110,11 +110,39 @@ public sealed class Canvas
             if (inside <= 0f) return Color.Clear;
             float lit = Coverage(moved.Distance(p) + blur * 0.5f, MathF.Max(blur, 1f));
             return Colors.BlackA(inside * (1f - lit) * opacity);
-        }, BlendMode.Atop);
+        }, ArtBlend.Atop);
+    }
+
+    /// <summary>
+    /// A thin light along the silhouette edges that face <paramref name="towards"/> (a back light), so dark
+    /// objects still read on dark backgrounds. Works from the painted alpha, so it runs last.
+    /// </summary>
+    public void RimLight(Vector2 towards, int width, Color color, float strength)
+    {
+        var dir = Vector2.Normalize(towards);
+        var alpha = new float[_px.Length];
+        for (int i = 0; i < _px.Length; i++) alpha[i] = _px[i].W;
+        float A(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height ? 0f : alpha[y * Width + x];
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                float here = alpha[y * Width + x];
+                if (here < 0.5f) continue;
+                for (int d = 1; d <= width; d++)
+                {
+                    float outside = 1f - A((int)MathF.Round(x + dir.X * d), (int)MathF.Round(y + dir.Y * d));
+                    if (outside < 0.5f) continue;
+                    float k = strength * outside * (1f - (d - 1f) / width);
+                    Blend(ref _px[y * Width + x], color.WithAlpha(color.A * k), ArtBlend.Atop);
+                    break;
+                }
+            }
+        }
     }
 
     /// <summary>A copy of this canvas drawn onto another at an offset (used for contact sheets and layering).</summary>
-    public void DrawOnto(Canvas target, int dx, int dy)
+    public void DrawOnto(ArtCanvas target, int dx, int dy)
     {
         for (int y = 0; y < Height; y++)
         {
@@ -184,26 +212,26 @@ public sealed class Canvas
 
     /// <summary>Composites a straight-alpha colour onto a premultiplied pixel.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public static void Blend(ref Vector4 d, Color c, BlendMode mode)
+    public static void Blend(ref Vector4 d, Color c, ArtBlend mode)
     {
         float a = c.A;
         if (a <= 0f) return;
         if (a > 1f) a = 1f;
         switch (mode)
         {
-            case BlendMode.Over:
+            case ArtBlend.Over:
                 d = new Vector4(c.R * a, c.G * a, c.B * a, a) + d * (1f - a);
                 break;
-            case BlendMode.Add:
+            case ArtBlend.Add:
                 d = new Vector4(d.X + c.R * a, d.Y + c.G * a, d.Z + c.B * a, d.W + a - d.W * a);
                 break;
-            case BlendMode.Atop:
+            case ArtBlend.Atop:
                 d = new Vector4(c.R * a * d.W + d.X * (1f - a), c.G * a * d.W + d.Y * (1f - a), c.B * a * d.W + d.Z * (1f - a), d.W);
                 break;
-            case BlendMode.Multiply:
+            case ArtBlend.Multiply:
                 d = new Vector4(d.X * (1f - a + c.R * a), d.Y * (1f - a + c.G * a), d.Z * (1f - a + c.B * a), d.W);
                 break;
-            case BlendMode.Erase:
+            case ArtBlend.Erase:
                 d *= 1f - a;
                 break;
         }
@@ -215,7 +243,7 @@ public sealed class Canvas
     /// or above <paramref name="skipAbove"/>. Where every pixel lies below <paramref name="deepBelow"/> the
     /// painter is told so and the per-pixel distance is not measured.
     /// </summary>
-    private void Tiles(Shape shape, Box bounds, float skipBelow, float skipAbove, float deepBelow, Func<Vector2, float, bool, Color> painter, BlendMode mode)
+    private void Tiles(Shape shape, Box bounds, float skipBelow, float skipAbove, float deepBelow, Func<Vector2, float, bool, Color> painter, ArtBlend mode)
     {
         var b = bounds.Intersect(Area);
         if (b.IsEmpty) return;
@@ -246,7 +274,7 @@ public sealed class Canvas
         }
     }
 
-    private void Run(Box bounds, Func<Vector2, Color> source, BlendMode mode)
+    private void Run(Box bounds, Func<Vector2, Color> source, ArtBlend mode)
     {
         var b = bounds.Intersect(Area);
         if (b.IsEmpty) return;
