@@ -51,6 +51,8 @@ internal static class DemoScene
         var slider = SceneKit.CreateImage(canvas, "Slider", null, new Color(1f, 1f, 1f, 0.25f), new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(700, 40));
         var fill = RectTransform.Create("Fill", slider.RectTransform);
         fill.SetAnchors(Vector2.Zero, Vector2.One);
+        fill.OffsetMin = Vector2.Zero;
+        fill.OffsetMax = Vector2.Zero;
         fill.GameObject.AddComponent<Image>().Color = new Color(0.35f, 0.95f, 0.45f);
         var s = slider.GameObject.AddComponent<Slider>();
         s.FillRect = fill;
