@@ -109,7 +109,12 @@ internal sealed class GameHost
             runtime.Shutdown();
         }
         if (stats is not null)
-            _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {(audio.IsOpen ? $"audio period {audio.LargestRequest} frames at {AudioDevice.SampleRate} Hz" : "audio silent")}"));
+        {
+            string sound = audio.IsOpen
+                ? FormattableString.Invariant($"audio {audio.CallbackCount} requests of up to {audio.LargestRequest} frames ({audio.LargestRequest * 1000.0 / AudioDevice.SampleRate:0.0} ms)")
+                : "audio silent";
+            _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {sound}"));
+        }
         return _exitCode;
     }
 

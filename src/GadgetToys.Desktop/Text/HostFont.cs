@@ -34,7 +34,9 @@ internal sealed unsafe class HostFont : IDisposable
             }
             if (font._font.Texture.Id != 0 && font._font.GlyphCount > 0)
             {
-                Raylib.SetTextureFilter(font._font.Texture, TextureFilter.Bilinear);
+                // Mipmaps keep small text legible when the phone picture is shown below its size.
+                Raylib.GenTextureMipmaps(ref font._font.Texture);
+                Raylib.SetTextureFilter(font._font.Texture, TextureFilter.Trilinear);
                 font._owned = true;
                 font.Path = path;
                 return font;

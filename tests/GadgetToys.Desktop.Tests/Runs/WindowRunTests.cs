@@ -81,6 +81,24 @@ public sealed class WindowRunTests : IClassFixture<DisplayFixture>, IDisposable
     }
 
     [WindowFact]
+    public void Sound_is_pulled_from_the_render_in_device_periods_of_10_ms_or_less()
+    {
+        // ALSA's null device stands in for a sound card; pointing HOME at a folder whose .asoundrc
+        // makes it the default keeps this independent of the machine's own sound setup.
+        string home = Path.Combine(_dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var run = GameProcess.Run(_display.Display, new Dictionary<string, string> { ["HOME"] = home, ["XDG_RUNTIME_DIR"] = "" },
+            "--frames", "30", "--fixed-step", "--stats", "--data-dir", _dir);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var match = System.Text.RegularExpressions.Regex.Match(run.Output, @"audio (\d+) requests of up to (\d+) frames");
+        Assert.True(match.Success, run.ToString());
+        Assert.True(long.Parse(match.Groups[1].Value) > 0);
+        Assert.InRange(int.Parse(match.Groups[2].Value), 1, 480);
+    }
+
+    [WindowFact]
     public void A_terminated_run_ends_cleanly_and_still_saves_its_last_picture()
     {
         string shot = Path.Combine(_dir, "closed.png");

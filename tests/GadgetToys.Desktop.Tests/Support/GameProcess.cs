@@ -10,7 +10,9 @@ public static class GameProcess
         public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Error}";
     }
 
-    public static Result Run(string? display, params string[] args)
+    public static Result Run(string? display, params string[] args) => Run(display, new Dictionary<string, string>(), args);
+
+    public static Result Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "GadgetToys.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
@@ -23,6 +25,7 @@ public static class GameProcess
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display is not null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment) start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
