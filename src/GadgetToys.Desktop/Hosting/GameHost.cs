@@ -98,7 +98,7 @@ internal sealed class GameHost
         phone.Reachability.WaitForFirstCheck(TimeSpan.FromSeconds(1));
         runtime.Scenes.Load(_options.Scene);
 
-        var frame = new FrameContext(runtime, phone, window, screen, overlay);
+        var frame = new Frame(runtime, phone, window, screen, overlay);
         var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) : null;
         try
         {
@@ -118,7 +118,7 @@ internal sealed class GameHost
         return _exitCode;
     }
 
-    private void Loop(FrameContext f, AudioDevice audio, FrameStats? stats)
+    private void Loop(Frame f, AudioDevice audio, FrameStats? stats)
     {
         var input = new RaylibInput();
         int appliedFrameRate = int.MinValue;
@@ -156,7 +156,7 @@ internal sealed class GameHost
         if (_options.Screenshot is not null && !captured) Present(f, f.Layout(), _options.Screenshot);
     }
 
-    private void Present(FrameContext f, ScreenRect layout, string? screenshot)
+    private void Present(Frame f, ScreenRect layout, string? screenshot)
     {
         double now = f.Phone.Now();
         var jolt = f.Phone.Haptics is { } haptics ? HapticJolt.Offset(now, haptics.LastPulseTime) : Vector2.Zero;
@@ -190,10 +190,5 @@ internal sealed class GameHost
         // End the loop instead of the process, so the preferences are flushed on the way out.
         context.Cancel = true;
         _signalled = true;
-    }
-
-    private sealed record FrameContext(Runtime Runtime, EmulatedPhone Phone, GameWindow Window, PhoneScreenTarget Screen, PhoneOverlay Overlay)
-    {
-        public ScreenRect Layout() => PhoneLayout.Fit(Screen.Width, Screen.Height, Window.Width, Window.Height);
     }
 }

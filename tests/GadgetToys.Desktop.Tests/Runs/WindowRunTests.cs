@@ -17,7 +17,7 @@ public sealed class WindowRunTests : IClassFixture<DisplayFixture>, IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private (PngImage Shot, GameProcess.Result Run) Shoot(params string[] args)
+    private (PngImage Shot, GameRun Run) Shoot(params string[] args)
     {
         string shot = Path.Combine(_dir, "shots", "last.png");
         var run = GameProcess.Run(_display.Display, [.. args, "--fixed-step", "--screenshot", shot, "--data-dir", _dir]);

@@ -5,14 +5,9 @@ namespace GadgetToys.Desktop.Tests.Support;
 /// <summary>Runs the built game executable (copied beside the tests) and collects what it printed.</summary>
 public static class GameProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Error)
-    {
-        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Error}";
-    }
+    public static GameRun Run(string? display, params string[] args) => Run(display, new Dictionary<string, string>(), args);
 
-    public static Result Run(string? display, params string[] args) => Run(display, new Dictionary<string, string>(), args);
-
-    public static Result Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static GameRun Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "GadgetToys.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
@@ -35,6 +30,6 @@ public static class GameProcess
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The game did not end within 60 s: {string.Join(' ', args)}");
         }
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return new GameRun(process.ExitCode, output.Result, error.Result);
     }
 }
