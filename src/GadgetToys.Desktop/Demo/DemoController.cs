@@ -8,7 +8,7 @@ namespace GadgetToys.Desktop.Demo;
 /// <summary>
 /// Shows the host at work without a game: sets the screen up as a splash would, lights the torch
 /// through the Android bridge and fires one haptic on a fixed frame (so a window test can see
-/// both without input), then T toggles the torch and H fires a haptic.
+/// both without input), then T toggles the torch and H fires a haptic; presses are logged.
 /// </summary>
 internal sealed class DemoController : Component
 {
@@ -37,6 +37,8 @@ internal sealed class DemoController : Component
             SetTorch(true);
             Runtime.Haptics?.HeavyImpact();
         }
+        if (input.PointerDown) Log.Info(FormattableString.Invariant($"Demo: pointer down at ({input.PointerPosition.X:0}, {input.PointerPosition.Y:0})"));
+        if (input.PointerUp) Log.Info("Demo: pointer up");
         if (input.GetKeyDown(Key.T)) ToggleTorch();
         if (input.GetKeyDown(Key.H)) Pulse();
     }

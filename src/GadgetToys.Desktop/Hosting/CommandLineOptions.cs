@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using GadgetToys.Engine.Platform;
 
 namespace GadgetToys.Desktop.Hosting;
@@ -10,8 +11,12 @@ public static class CommandLineOptions
     /// <summary>Reads <paramref name="args"/>; help and version are printed to <paramref name="output"/>.</summary>
     public static ParsedCommandLine Parse(string[] args, TextWriter output, TextWriter error)
     {
-        var scene = new Option<int>("--scene") { Description = "Start in the scene with this build index.", HelpName = "N" };
-        scene.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--scene must be 0 or more."); });
+        var scene = new Option<int>("--scene")
+        {
+            Description = "Start in the scene with this build index.",
+            HelpName = "N",
+            CustomParser = r => Whole(r, "--scene", min: 0),
+        };
 
         var platform = new Option<string>("--platform")
         {
@@ -41,8 +46,12 @@ public static class CommandLineOptions
             },
         };
 
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be 1 or more."); });
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N frames.",
+            HelpName = "N",
+            CustomParser = r => Whole(r, "--frames", min: 1),
+        };
 
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame (the whole window) as a PNG file.", HelpName = "FILE" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance exactly 1/60 s per frame, as fast as the machine draws." };
@@ -84,6 +93,15 @@ public static class CommandLineOptions
             Offline = result.GetValue(offline),
             Stats = result.GetValue(stats),
         }, 0);
+    }
+
+    // The parser's own conversion errors would surface as exceptions in validators; this reports them as usage errors.
+    private static int Whole(ArgumentResult result, string option, int min)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min) return value;
+        result.AddError($"{option} needs a whole number of at least {min}, not '{text}'.");
+        return min;
     }
 
     private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));

@@ -102,7 +102,7 @@ internal sealed class GameHost
         phone.Reachability.WaitForFirstCheck(TimeSpan.FromSeconds(1));
         runtime.Scenes.Load(_options.Scene);
 
-        var frame = new FrameContext(runtime, phone, window, screen, overlay);
+        var frame = new Frame(runtime, phone, window, screen, overlay);
         var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) : null;
         try
         {
@@ -113,11 +113,16 @@ internal sealed class GameHost
             runtime.Shutdown();
         }
         if (stats is not null)
-            _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {(audio.IsOpen ? $"audio period {audio.LargestRequest} frames at {AudioDevice.SampleRate} Hz" : "audio silent")}"));
+        {
+            string sound = audio.IsOpen
+                ? FormattableString.Invariant($"audio {audio.CallbackCount} requests of up to {audio.LargestRequest} frames ({audio.LargestRequest * 1000.0 / AudioDevice.SampleRate:0.0} ms)")
+                : "audio silent";
+            _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {sound}"));
+        }
         return _exitCode;
     }
 
-    private void Loop(FrameContext f, AudioDevice audio, AudioMixer mixer, FrameStats? stats)
+    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats)
     {
         // Without a sound card the mixer still has to run, or one-shot sounds would never end.
         var silentBuffer = audio.IsOpen ? null : new float[2 * AudioDevice.SampleRate / 10];
@@ -166,7 +171,7 @@ internal sealed class GameHost
         if (_options.Screenshot is not null && !captured) Present(f, f.Layout(), _options.Screenshot);
     }
 
-    private void Present(FrameContext f, ScreenRect layout, string? screenshot)
+    private void Present(Frame f, ScreenRect layout, string? screenshot)
     {
         double now = f.Phone.Now();
         var jolt = f.Phone.Haptics is { } haptics ? HapticJolt.Offset(now, haptics.LastPulseTime) : Vector2.Zero;
@@ -200,10 +205,5 @@ internal sealed class GameHost
         // End the loop instead of the process, so the preferences are flushed on the way out.
         context.Cancel = true;
         _signalled = true;
-    }
-
-    private sealed record FrameContext(Runtime Runtime, EmulatedPhone Phone, GameWindow Window, PhoneScreenTarget Screen, PhoneOverlay Overlay)
-    {
-        public ScreenRect Layout() => PhoneLayout.Fit(Screen.Width, Screen.Height, Window.Width, Window.Height);
     }
 }

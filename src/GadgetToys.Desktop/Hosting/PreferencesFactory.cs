@@ -11,9 +11,8 @@ internal static class PreferencesFactory
 
     public static IPreferences OpenPreferences(string dataDir, Log log)
     {
-        _ = Path.Combine(dataDir, FileName);
-        _ = log;
-        // FILE STORE PLUGS IN HERE: return new PreferenceStore(Path.Combine(dataDir, FileName), log);
+        // The file-backed store plugs in here, replacing this line:
+        //     return new PreferenceStore(Path.Combine(dataDir, FileName), log);
         return new MemoryPreferences();
     }
 }

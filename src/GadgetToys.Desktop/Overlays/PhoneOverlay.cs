@@ -17,12 +17,12 @@ internal sealed class PhoneOverlay
 {
     private static readonly Color BarColor = new(0, 0, 0, 110);
     private static readonly Color LabelColor = new(236, 236, 236, 255);
-    private static readonly Color LampLit = new(255, 246, 200, 255);
+    internal static readonly Color LampLit = new(255, 246, 200, 255);
     private static readonly Color LampHalo = new(255, 214, 110, 110);
-    private static readonly Color LampDark = new(58, 58, 62, 255);
+    internal static readonly Color LampDark = new(58, 58, 62, 255);
     private static readonly Color LampRim = new(128, 128, 136, 255);
-    private static readonly Color PulseIdle = new(150, 150, 158, 255);
-    private static readonly Color PulseActive = new(120, 220, 255, 255);
+    internal static readonly Color PulseIdle = new(150, 150, 158, 255);
+    internal static readonly Color PulseActive = new(120, 220, 255, 255);
 
     private readonly EmulatedPhone _phone;
     private readonly HostFont _font;

@@ -34,7 +34,7 @@ internal sealed unsafe class HostFont : IDisposable
             }
             if (font._font.Texture.Id != 0 && font._font.GlyphCount > 0)
             {
-                Raylib.SetTextureFilter(font._font.Texture, TextureFilter.Bilinear);
+                AddMipmaps(ref font._font);
                 font._owned = true;
                 font.Path = path;
                 return font;
@@ -57,6 +57,20 @@ internal sealed unsafe class HostFont : IDisposable
     {
         fixed (byte* p = _text.Get(text))
             return Raylib.MeasureTextEx(_font, (sbyte*)p, size, Spacing(size));
+    }
+
+    // Mipmaps keep small text legible when the phone picture is shown below its size. They are made
+    // on the CPU: the GPU path costs a shader compile on a software renderer, over 100 ms at start.
+    private static void AddMipmaps(ref Font font)
+    {
+        var atlas = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageMipmaps(&atlas);
+        var mipmapped = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (mipmapped.Id == 0) return;
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = mipmapped;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
 
     private float Spacing(float size) => _owned ? 0f : size / 10f;
