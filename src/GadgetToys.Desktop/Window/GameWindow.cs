@@ -45,7 +45,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Handles the window's own keys; call once per frame after events were polled.</summary>
     public void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && AltHeld()))
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && AltHeld()))
             Raylib.ToggleBorderlessWindowed();
     }
 

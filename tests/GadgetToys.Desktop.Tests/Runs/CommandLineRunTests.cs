@@ -15,7 +15,11 @@ public class CommandLineRunTests
     [InlineData("--scene", "7")]
     public void A_bad_option_or_value_exits_2_with_one_line_and_no_window(params string[] args)
     {
-        var run = GameProcess.Run(display: null, args);
+        // A data folder of its own, so that a run that got further than it should touches nothing of the user's.
+        var dataDir = Directory.CreateTempSubdirectory("gadget-toys-cli-");
+        GameRun run;
+        try { run = GameProcess.Run(display: null, ["--data-dir", dataDir.FullName, .. args]); }
+        finally { dataDir.Delete(recursive: true); }
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Equal("", run.Output);
         var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
