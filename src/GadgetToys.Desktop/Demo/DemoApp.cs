@@ -12,6 +12,8 @@ internal sealed class DemoApp : IAppEntry
 {
     public string TorchClassName => "com.gadgettoys.torch.TorchLibrary";
 
+    public int FirstScene => 0;
+
     public void RegisterScenes(Runtime runtime) => runtime.Scenes.Register(0, "Demo", r => DemoScene.Build(r, TorchClassName));
 
     public string? ShaderSource(string name) => null;

@@ -11,9 +11,9 @@ public static class CommandLineOptions
     /// <summary>Reads <paramref name="args"/>; help and version are printed to <paramref name="output"/>.</summary>
     public static ParsedCommandLine Parse(string[] args, TextWriter output, TextWriter error)
     {
-        var scene = new Option<int>("--scene")
+        var scene = new Option<int?>("--scene")
         {
-            Description = "Start in the scene with this build index.",
+            Description = "Start in the scene with this build index (default: the light saber, until the menus exist).",
             HelpName = "N",
             CustomParser = r => Whole(r, "--scene", min: 0),
         };
@@ -56,11 +56,23 @@ public static class CommandLineOptions
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame (the whole window) as a PNG file.", HelpName = "FILE" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance exactly 1/60 s per frame, as fast as the machine draws." };
         var offline = new Option<bool>("--offline") { Description = "Emulate a phone without internet." };
+        var demo = new Option<bool>("--demo") { Description = "Run the host's demo scene instead of the app." };
+        var input = new Option<GadgetToys.Desktop.Input.PointerScript?>("--input")
+        {
+            Description = "Scripted pointer instead of the mouse: 'FRAME:down X Y; FRAME:move X Y; FRAME:up', phone pixels from the top-left.",
+            HelpName = "SCRIPT",
+            CustomParser = r =>
+            {
+                var script = GadgetToys.Desktop.Input.PointerScript.TryParse(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out string why);
+                if (script is null) r.AddError("--input: " + why);
+                return script;
+            },
+        };
         var stats = new Option<bool>("--stats") { Description = "At quit, log frame count, start-up time, frame-time percentiles and allocations per frame." };
 
         var root = new RootCommand("Gadget Toys: a toy simulator on an emulated phone.")
         {
-            scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats,
+            scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, demo, input,
         };
 
         var result = root.Parse(args);
@@ -92,6 +104,8 @@ public static class CommandLineOptions
             FixedStep = result.GetValue(fixedStep),
             Offline = result.GetValue(offline),
             Stats = result.GetValue(stats),
+            Demo = result.GetValue(demo),
+            Input = result.GetValue(input),
         }, 0);
     }
 

@@ -8,6 +8,8 @@ internal sealed class GameAppEntry : IAppEntry
 {
     public string TorchClassName => AppBuildSettings.TorchClassName;
 
+    public int FirstScene => SceneTable.FirstScene;
+
     public void RegisterScenes(Runtime runtime) => GameApp.Install(runtime);
 
     public string? ShaderSource(string name) => null;

@@ -68,10 +68,11 @@ internal sealed class GameHost
         phone.UseClock(() => runtime.Time.UnscaledTime);
         phone.RegisterTorchClass(_app.TorchClassName);
         _app.RegisterScenes(runtime);
-        if (!runtime.Scenes.Contains(_options.Scene))
+        int firstScene = _options.Scene ?? _app.FirstScene;
+        if (!runtime.Scenes.Contains(firstScene))
         {
             var known = string.Join(", ", runtime.Scenes.Table.Select(s => s.Index));
-            Console.Error.WriteLine($"GadgetToys: --scene {_options.Scene} is not in the build table (scenes: {known}).");
+            Console.Error.WriteLine($"GadgetToys: --scene {firstScene} is not in the build table (scenes: {known}).");
             return ParsedCommandLine.UsageError;
         }
 
@@ -100,7 +101,7 @@ internal sealed class GameHost
         // The splash reads reachability in its first frame; the first check has been running since
         // the phone was made and is normally long done by now.
         phone.Reachability.WaitForFirstCheck(TimeSpan.FromSeconds(1));
-        runtime.Scenes.Load(_options.Scene);
+        runtime.Scenes.Load(firstScene);
 
         var frame = new Frame(runtime, phone, window, screen, overlay);
         var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) : null;
@@ -151,6 +152,7 @@ internal sealed class GameHost
                 lastStep = now;
                 first = false;
                 input.Poll(f.Runtime.Input, layout, f.Screen.Width, f.Screen.Height);
+                _options.Input?.Apply(frames + 1, f.Runtime.Input, f.Screen.Height);
                 f.Runtime.Step(elapsed);
                 if (silentBuffer is not null)
                 {

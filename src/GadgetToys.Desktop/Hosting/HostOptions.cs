@@ -5,8 +5,12 @@ namespace GadgetToys.Desktop.Hosting;
 /// <summary>How the host was asked to run, from the command line.</summary>
 public sealed record HostOptions
 {
-    /// <summary>Build index of the first scene.</summary>
-    public int Scene { get; init; }
+    /// <summary>Build index of the first scene; null starts where the app starts.</summary>
+    public int? Scene { get; init; }
+    /// <summary>Run the host's own demo scene instead of the app.</summary>
+    public bool Demo { get; init; }
+    /// <summary>Scripted pointer input that replaces the mouse, or null.</summary>
+    public GadgetToys.Desktop.Input.PointerScript? Input { get; init; }
     /// <summary>The kind of device the window emulates.</summary>
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
     /// <summary>Folder of the preferences and the emulated devices' own files.</summary>

@@ -8,6 +8,9 @@ internal interface IAppEntry
     /// <summary>The torch library's Android class name, a build setting of the app.</summary>
     string TorchClassName { get; }
 
+    /// <summary>The scene a run starts in when the command line names none.</summary>
+    int FirstScene { get; }
+
     /// <summary>Registers the app's scenes in the runtime's build table.</summary>
     void RegisterScenes(Runtime runtime);
 

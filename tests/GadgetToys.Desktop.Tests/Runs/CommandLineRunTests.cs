@@ -12,7 +12,10 @@ public class CommandLineRunTests
     [InlineData("--frames", "0")]
     [InlineData("--scene", "x")]
     [InlineData("--no-such-option")]
-    [InlineData("--scene", "7")]
+    [InlineData("--scene", "9")]
+    [InlineData("--demo", "--scene", "6")]
+    [InlineData("--input", "5:jump 1 2")]
+    [InlineData("--input", "9:down 10 10; 3:up")]
     public void A_bad_option_or_value_exits_2_with_one_line_and_no_window(params string[] args)
     {
         // A data folder of its own, so that a run that got further than it should touches nothing of the user's.
@@ -32,7 +35,7 @@ public class CommandLineRunTests
     {
         var run = GameProcess.Run(display: null, "--help");
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in new[] { "--scene", "--platform", "--data-dir", "--size", "--frames", "--screenshot", "--fixed-step", "--offline", "--stats" })
+        foreach (var option in new[] { "--scene", "--platform", "--data-dir", "--size", "--frames", "--screenshot", "--fixed-step", "--offline", "--stats", "--demo", "--input" })
             Assert.Contains(option, run.Output);
     }
 }

@@ -38,13 +38,11 @@ public sealed class WindowRunTests : IClassFixture<DisplayFixture>, IDisposable
     [InlineData(20, true)]
     public void The_phone_fills_the_default_window_and_the_torch_lamp_lights_when_the_demo_turns_the_torch_on(int frames, bool lit)
     {
-        var (png, run) = Shoot("--frames", frames.ToString(), "--stats");
+        var (png, run) = Shoot("--demo", "--frames", frames.ToString(), "--stats");
 
         Assert.Equal((540, 960), (png.Width, png.Height));
-        Assert.True(png.DistinctColors() > 3, "the screenshot is blank");
+        Assert.True(png.DistinctColors() > 200, "the screenshot is nearly blank");
         var phone = new ScreenRect(0, 0, 540, 960);
-        AssertColor(SceneRenderer.DefaultBackground, png, 270, 480);
-        AssertColor(SceneRenderer.DefaultBackground, png, 2, 957);
         var overlay = OverlayLayout.For(phone);
         AssertColor(lit ? PhoneOverlay.LampLit : PhoneOverlay.LampDark, png, overlay.Lamp.X, overlay.Lamp.Y, tolerance: 12);
         Assert.Contains($"[info] Stats: {frames} frames", run.Output);
@@ -55,26 +53,25 @@ public sealed class WindowRunTests : IClassFixture<DisplayFixture>, IDisposable
     {
         var phone = PhoneLayout.Fit(337, 600, 800, 600);
         // Frame 10 of the demo fires a haptic: frame 11 is inside the jolt, frame 30 long after it.
-        var (during, _) = Shoot("--size", "800x600", "--frames", "11");
-        var (after, _) = Shoot("--size", "800x600", "--frames", "30");
+        var (during, _) = Shoot("--demo", "--size", "800x600", "--frames", "11");
+        var (after, _) = Shoot("--demo", "--size", "800x600", "--frames", "30");
 
         foreach (var png in new[] { during, after })
         {
             Assert.Equal((800, 600), (png.Width, png.Height));
             AssertColor(PhoneFrame.Letterbox, png, 20, 300);
             AssertColor(PhoneFrame.Letterbox, png, 780, 300);
-            AssertColor(SceneRenderer.DefaultBackground, png, phone.X + phone.Width / 2, 300);
         }
         // Just right of the resting picture: the bezel at rest, the shifted picture during the jolt.
-        AssertColor(SceneRenderer.DefaultBackground, during, phone.Right + 1, 300);
-        var (r, g, b, _) = after[(int)phone.Right + 1, 300];
-        Assert.NotEqual((SceneRenderer.DefaultBackground.R, SceneRenderer.DefaultBackground.G, SceneRenderer.DefaultBackground.B), (r, g, b));
+        int x = (int)phone.Right + 1;
+        Assert.NotEqual(during[x, 300], after[x, 300]);
+        Assert.Equal(after[x, 300], after[x, 320]);
     }
 
     [WindowFact]
     public void An_iphone_has_no_torch_lamp_because_the_app_reaches_no_torch_there()
     {
-        var (png, _) = Shoot("--platform", "ios", "--frames", "20");
+        var (png, _) = Shoot("--demo", "--platform", "ios", "--frames", "20");
         var overlay = OverlayLayout.For(new ScreenRect(0, 0, 540, 960));
         var (r, g, b, _) = png[(int)overlay.Lamp.X, (int)overlay.Lamp.Y];
         Assert.True(r < 80 && g < 90 && b < 110, $"expected the bare status bar at the lamp's place, found ({r}, {g}, {b})");
@@ -89,7 +86,7 @@ public sealed class WindowRunTests : IClassFixture<DisplayFixture>, IDisposable
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
         var run = GameProcess.Run(_display.Display, new Dictionary<string, string> { ["HOME"] = home, ["XDG_RUNTIME_DIR"] = "" },
-            "--frames", "30", "--fixed-step", "--stats", "--data-dir", _dir);
+            "--demo", "--frames", "30", "--fixed-step", "--stats", "--data-dir", _dir);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var match = System.Text.RegularExpressions.Regex.Match(run.Output, @"audio (\d+) requests of up to (\d+) frames");
@@ -108,7 +105,7 @@ public sealed class WindowRunTests : IClassFixture<DisplayFixture>, IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "GadgetToys.dll"), "--screenshot", shot, "--data-dir", _dir, "--stats" })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "GadgetToys.dll"), "--demo", "--screenshot", shot, "--data-dir", _dir, "--stats" })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = _display.Display;
         using var game = Process.Start(start)!;
