@@ -1,2 +1,6 @@
-// The window arrives with the desktop host; until then the executable only says what it is.
-Console.WriteLine("Gadget Toys");
+using GadgetToys.Desktop.Demo;
+using GadgetToys.Desktop.Hosting;
+
+var parsed = CommandLineOptions.Parse(args, Console.Out, Console.Error);
+if (parsed.Options is null) return parsed.ExitCode;
+return GameHost.Run(parsed.Options, parsed.Options.Demo ? new DemoApp() : new GameAppEntry());

@@ -273,6 +273,7 @@ public sealed class ParticleSystem : Component
     /// <inheritdoc/>
     protected internal override void OnEnable()
     {
+        ParticleWorld.Of(Runtime).Add(this);
         // Before the first start the builder may still be setting the system up; Start plays then.
         if (Started && PlayOnAwake) Play();
     }
@@ -283,6 +284,7 @@ public sealed class ParticleSystem : Component
     /// <inheritdoc/>
     protected internal override void OnDisable()
     {
+        ParticleWorld.Of(Runtime).Remove(this);
         Stop();
         Clear();
     }

@@ -1,0 +1,20 @@
+using GadgetToys.Desktop.Hosting;
+using GadgetToys.Engine.Core;
+
+namespace GadgetToys.Desktop.Demo;
+
+/// <summary>
+/// Stands in for the app until the game's own scenes arrive: one scene at index 0 that exercises
+/// the host and the emulated phone. Remove this folder and point <see cref="GameHost"/> at the
+/// app's entry to retire it.
+/// </summary>
+internal sealed class DemoApp : IAppEntry
+{
+    public string TorchClassName => "com.gadgettoys.torch.TorchLibrary";
+
+    public int FirstScene => 0;
+
+    public void RegisterScenes(Runtime runtime) => runtime.Scenes.Register(0, "Demo", r => DemoScene.Build(r, TorchClassName));
+
+    public string? ShaderSource(string name) => null;
+}

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace GadgetToys.Desktop.Diagnostics;
+
+/// <summary>
+/// Frame figures for --stats: frames presented, time from process start to the first presented frame,
+/// frame-time percentiles, and managed bytes the main thread allocates per frame once warmed up.
+/// Frame times go into a fixed histogram, so recording never allocates however long the run.
+/// </summary>
+internal sealed class FrameStats
+{
+    // 10 µs bins up to 250 ms; longer frames share the last bin.
+    private const double BinSeconds = 10e-6;
+    private readonly int[] _bins = new int[25_001];
+    private readonly int _warmupFrames;
+    private long _lastPresent;
+    private long _steadyStartBytes = -1;
+    private long _steadyEndBytes;
+    private long _steadyFrames;
+
+    /// <param name="warmupFrames">
+    /// Frames left out of the allocation figure: in the first seconds the runtime's tiered compiler
+    /// profiles hot methods and allocates a few hundred bytes on the thread it profiles.
+    /// </param>
+    public FrameStats(int warmupFrames) => _warmupFrames = Math.Max(1, warmupFrames);
+
+    public long Frames { get; private set; }
+    public double StartupMilliseconds { get; private set; } = double.NaN;
+    public long FrameSamples { get; private set; }
+
+    /// <summary>Call right after each frame is presented.</summary>
+    public void Presented()
+    {
+        long now = Stopwatch.GetTimestamp();
+        Frames++;
+        if (Frames == 1)
+        {
+            using var self = Process.GetCurrentProcess();
+            StartupMilliseconds = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+        else
+        {
+            double seconds = (double)(now - _lastPresent) / Stopwatch.Frequency;
+            _bins[Math.Min(_bins.Length - 1, (int)(seconds / BinSeconds))]++;
+            FrameSamples++;
+        }
+        if (Frames == _warmupFrames) _steadyStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        else if (Frames > _warmupFrames)
+        {
+            _steadyEndBytes = GC.GetAllocatedBytesForCurrentThread();
+            _steadyFrames = Frames - _warmupFrames;
+        }
+        _lastPresent = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The frame time below which <paramref name="share"/> of the frames fall, in milliseconds.</summary>
+    public double PercentileMilliseconds(double share)
+    {
+        if (FrameSamples == 0) return double.NaN;
+        long rank = Math.Max(1, (long)Math.Ceiling(share * FrameSamples)), seen = 0;
+        for (int i = 0; i < _bins.Length; i++)
+        {
+            seen += _bins[i];
+            if (seen >= rank) return (i + 1) * BinSeconds * 1000;
+        }
+        return _bins.Length * BinSeconds * 1000;
+    }
+
+    /// <summary>Managed bytes per frame after warm-up, or NaN when the run was too short to tell.</summary>
+    public double SteadyBytesPerFrame => _steadyFrames > 0 ? (double)(_steadyEndBytes - _steadyStartBytes) / _steadyFrames : double.NaN;
+
+    /// <summary>The one line --stats logs.</summary>
+    public string Summary(string extra)
+    {
+        var c = CultureInfo.InvariantCulture;
+        double p50 = PercentileMilliseconds(0.50), p99 = PercentileMilliseconds(0.99);
+        string alloc = double.IsNaN(SteadyBytesPerFrame)
+            ? "allocated n/a (run too short)"
+            : string.Format(c, "allocated {0:0.#} B/frame over {1} frames after {2} warm-up", SteadyBytesPerFrame, _steadyFrames, _warmupFrames);
+        return string.Format(c, "Stats: {0} frames, first frame {1:0} ms after start, frame time p50 {2:0.00} ms ({3:0} fps), p99 {4:0.00} ms, {5}{6}",
+            Frames, StartupMilliseconds, p50, 1000 / p50, p99, alloc, extra);
+    }
+}

@@ -1,0 +1,122 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using GadgetToys.Engine.Platform;
+
+namespace GadgetToys.Desktop.Hosting;
+
+/// <summary>The host's command line. A bad option or value prints one line to the error writer and gives exit code 2.</summary>
+public static class CommandLineOptions
+{
+    /// <summary>Reads <paramref name="args"/>; help and version are printed to <paramref name="output"/>.</summary>
+    public static ParsedCommandLine Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var scene = new Option<int?>("--scene")
+        {
+            Description = "Start in the scene with this build index (default: the light saber, until the menus exist).",
+            HelpName = "N",
+            CustomParser = r => Whole(r, "--scene", min: 0),
+        };
+
+        var platform = new Option<string>("--platform")
+        {
+            Description = "The device the window emulates.",
+            DefaultValueFactory = _ => "android",
+        };
+        platform.AcceptOnlyFromAmong("android", "ios", "desktop");
+
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Where preferences and the emulated devices' state live.",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => HostOptions.DefaultDataDir(),
+        };
+        dataDir.Validators.Add(r => { if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError("--data-dir needs a folder."); });
+
+        var size = new Option<WindowSize>("--size")
+        {
+            Description = "Window size in pixels.",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => WindowSize.Default,
+            CustomParser = r =>
+            {
+                var parsed = WindowSize.TryParse(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out string why);
+                if (parsed is null) r.AddError("--size: " + why);
+                return parsed ?? WindowSize.Default;
+            },
+        };
+
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N frames.",
+            HelpName = "N",
+            CustomParser = r => Whole(r, "--frames", min: 1),
+        };
+
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame (the whole window) as a PNG file.", HelpName = "FILE" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance exactly 1/60 s per frame, as fast as the machine draws." };
+        var offline = new Option<bool>("--offline") { Description = "Emulate a phone without internet." };
+        var demo = new Option<bool>("--demo") { Description = "Run the host's demo scene instead of the app." };
+        var input = new Option<GadgetToys.Desktop.Input.PointerScript?>("--input")
+        {
+            Description = "Scripted pointer instead of the mouse: 'FRAME:down X Y; FRAME:move X Y; FRAME:up', phone pixels from the top-left.",
+            HelpName = "SCRIPT",
+            CustomParser = r =>
+            {
+                var script = GadgetToys.Desktop.Input.PointerScript.TryParse(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out string why);
+                if (script is null) r.AddError("--input: " + why);
+                return script;
+            },
+        };
+        var stats = new Option<bool>("--stats") { Description = "At quit, log frame count, start-up time, frame-time percentiles and allocations per frame." };
+
+        var root = new RootCommand("Gadget Toys: a toy simulator on an emulated phone.")
+        {
+            scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, demo, input,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"GadgetToys: {OneLine(result.Errors[0].Message)} (--help lists the options)");
+            return new ParsedCommandLine(null, ParsedCommandLine.UsageError);
+        }
+        // Help and version are actions of their own; anything else is a run.
+        if (result.Action is not null)
+        {
+            int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return new ParsedCommandLine(null, code);
+        }
+
+        return new ParsedCommandLine(new HostOptions
+        {
+            Scene = result.GetValue(scene),
+            Platform = result.GetValue(platform) switch
+            {
+                "ios" => RuntimePlatform.IPhone,
+                "desktop" => RuntimePlatform.Desktop,
+                _ => RuntimePlatform.Android,
+            },
+            DataDir = Path.GetFullPath(result.GetValue(dataDir)!),
+            Size = result.GetValue(size),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot) is { Length: > 0 } shot ? Path.GetFullPath(shot) : null,
+            FixedStep = result.GetValue(fixedStep),
+            Offline = result.GetValue(offline),
+            Stats = result.GetValue(stats),
+            Demo = result.GetValue(demo),
+            Input = result.GetValue(input),
+        }, 0);
+    }
+
+    // The parser's own conversion errors would surface as exceptions in validators; this reports them as usage errors.
+    private static int Whole(ArgumentResult result, string option, int min)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min) return value;
+        result.AddError($"{option} needs a whole number of at least {min}, not '{text}'.");
+        return min;
+    }
+
+    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+}

@@ -1,0 +1,16 @@
+using GadgetToys.Engine.Core;
+using GadgetToys.Game.App;
+
+namespace GadgetToys.Desktop.Hosting;
+
+/// <summary>The app itself: its scene table, its torch class and its shaders.</summary>
+internal sealed class GameAppEntry : IAppEntry
+{
+    public string TorchClassName => AppBuildSettings.TorchClassName;
+
+    public int FirstScene => SceneTable.FirstScene;
+
+    public void RegisterScenes(Runtime runtime) => GameApp.Install(runtime);
+
+    public string? ShaderSource(string name) => null;
+}

@@ -1,0 +1,34 @@
+using GadgetToys.Engine.Platform;
+
+namespace GadgetToys.Desktop.Hosting;
+
+/// <summary>How the host was asked to run, from the command line.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Build index of the first scene; null starts where the app starts.</summary>
+    public int? Scene { get; init; }
+    /// <summary>Run the host's own demo scene instead of the app.</summary>
+    public bool Demo { get; init; }
+    /// <summary>Scripted pointer input that replaces the mouse, or null.</summary>
+    public GadgetToys.Desktop.Input.PointerScript? Input { get; init; }
+    /// <summary>The kind of device the window emulates.</summary>
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
+    /// <summary>Folder of the preferences and the emulated devices' own files.</summary>
+    public string DataDir { get; init; } = DefaultDataDir();
+    /// <summary>The window's size at start.</summary>
+    public WindowSize Size { get; init; } = WindowSize.Default;
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Where the last frame is saved as PNG, or null.</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>Every frame advances exactly <see cref="GameHost.FixedStepSeconds"/>, as fast as the machine draws.</summary>
+    public bool FixedStep { get; init; }
+    /// <summary>The phone has no internet.</summary>
+    public bool Offline { get; init; }
+    /// <summary>Log frame statistics at quit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>The user's data folder for the app, e.g. ~/.local/share/gadget-toys.</summary>
+    public static string DefaultDataDir() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "gadget-toys");
+}

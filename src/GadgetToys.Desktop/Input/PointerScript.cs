@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+using GadgetToys.Engine.Input;
+
+namespace GadgetToys.Desktop.Input;
+
+/// <summary>
+/// Pointer input read from the command line instead of the mouse, for runs that must be the same
+/// every time (the window tests). Steps are "FRAME:down X Y", "FRAME:move X Y" and "FRAME:up",
+/// separated by ';', with X and Y in phone-screen pixels from the top-left corner, as on a screenshot.
+/// Between steps the pointer stays where it was.
+/// </summary>
+public sealed class PointerScript
+{
+    private readonly (long Frame, PointerStep Step, Vector2 At)[] _steps;
+    private int _next;
+    private Vector2 _position;
+    private bool _held;
+
+    private PointerScript((long, PointerStep, Vector2)[] steps) => _steps = steps;
+
+    private enum PointerStep { Down, Move, Up }
+
+    /// <summary>Reads a script; null with a reason when it is not one.</summary>
+    public static PointerScript? TryParse(string text, out string why)
+    {
+        var steps = new List<(long, PointerStep, Vector2)>();
+        foreach (var part in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var colon = part.IndexOf(':');
+            var words = colon < 0 ? [] : part[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (colon < 0 || !long.TryParse(part[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1 || words.Length == 0)
+            {
+                why = $"'{part}' is not FRAME:down X Y, FRAME:move X Y or FRAME:up";
+                return null;
+            }
+            var kind = words[0] switch { "down" => PointerStep.Down, "move" => PointerStep.Move, "up" => PointerStep.Up, _ => (PointerStep)(-1) };
+            bool needsPoint = kind is PointerStep.Down or PointerStep.Move;
+            var at = Vector2.Zero;
+            if ((int)kind < 0 || (needsPoint && (words.Length != 3 || !TryPoint(words[1], words[2], out at))) || (!needsPoint && words.Length != 1))
+            {
+                why = $"'{part}' is not FRAME:down X Y, FRAME:move X Y or FRAME:up";
+                return null;
+            }
+            if (steps.Count > 0 && frame < steps[^1].Item1)
+            {
+                why = $"'{part}' comes before the step ahead of it";
+                return null;
+            }
+            steps.Add((frame, kind, at));
+        }
+        why = "";
+        return new PointerScript(steps.ToArray());
+    }
+
+    /// <summary>Sets the pointer for frame <paramref name="frame"/> (counted from 1).</summary>
+    public void Apply(long frame, InputState input, int phoneHeight)
+    {
+        bool down = false, up = false;
+        while (_next < _steps.Length && _steps[_next].Frame <= frame)
+        {
+            var (_, step, at) = _steps[_next++];
+            if (step != PointerStep.Up) _position = at;
+            if (step == PointerStep.Down) { down = !_held; _held = true; }
+            if (step == PointerStep.Up) { up = _held; _held = false; }
+        }
+        input.SetPointer(new Vector2(_position.X, phoneHeight - _position.Y), down, _held, up);
+    }
+
+    private static bool TryPoint(string x, string y, out Vector2 at)
+    {
+        bool ok = float.TryParse(x, NumberStyles.Float, CultureInfo.InvariantCulture, out float px)
+                  & float.TryParse(y, NumberStyles.Float, CultureInfo.InvariantCulture, out float py);
+        at = new Vector2(px, py);
+        return ok && float.IsFinite(px) && float.IsFinite(py);
+    }
+}

@@ -1,0 +1,318 @@
+using System.Numerics;
+using GadgetToys.Desktop.Text;
+using GadgetToys.Engine.Cameras;
+using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Logging;
+using GadgetToys.Engine.Particles;
+using GadgetToys.Engine.Rendering;
+using GadgetToys.Engine.UI;
+using Raylib_cs;
+using Image = GadgetToys.Engine.UI.Image;
+using BlendMode = GadgetToys.Engine.Rendering.BlendMode;
+using EngineColor = GadgetToys.Engine.Mathematics.Color;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace GadgetToys.Desktop.Rendering;
+
+/// <summary>
+/// Draws the game's frame into the phone screen's picture; the runtime calls it after the camera
+/// stage of every step. Order: the camera's background; sprites, lines and particles back to front
+/// by sorting order through the camera (with its shake); 2D lights as additive glows; the bloom of
+/// emissive things; then the UI canvases on top, in screen space.
+/// </summary>
+internal sealed class SceneRenderer : IFrameSystem, IDisposable
+{
+    /// <summary>The background without a camera.</summary>
+    public static readonly RlColor DefaultBackground = new(8, 8, 12, 255);
+
+    // How strongly the blurred glow is added back, and how much each kind of thing glows.
+    private const float BloomStrength = 1.25f;
+    private const float AdditiveGlow = 0.55f;
+    private const float ParticleGlow = 0.45f;
+    private const float LineGlow = 1f;
+
+    private readonly PhoneScreenTarget _screen;
+    private readonly Runtime _runtime;
+    private readonly HostFont _font;
+    private readonly TextureCache _textures = new();
+    private readonly ShaderCache _shaders;
+    private readonly Bloom _bloom;
+    private readonly RlTexture _white;
+    private readonly RlTexture _softDot;
+    private readonly List<Graphic> _graphics = new();
+    private readonly Vector2[] _corners = new Vector2[4];
+    private DrawItem[] _items = new DrawItem[64];
+    private int _itemCount;
+
+    public SceneRenderer(Runtime runtime, PhoneScreenTarget screen, HostFont font, Func<string, string?> shaderSources, Log log)
+    {
+        _runtime = runtime;
+        _screen = screen;
+        _font = font;
+        _shaders = new ShaderCache(shaderSources, log);
+        _bloom = new Bloom(screen.Width, screen.Height);
+        _white = TextureCache.Upload([new(255, 255, 255, 255)], 1, 1, smooth: false);
+        _softDot = TextureCache.Upload(RadialFalloff(64, 2f), 64, 64, smooth: true);
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    public void RunFrame()
+    {
+        var camera = Camera.FindMain(_runtime);
+        int w = _screen.Width, h = _screen.Height;
+        Rlgl.DisableBackfaceCulling();
+
+        Raylib.BeginTextureMode(_screen.Target);
+        Raylib.ClearBackground(camera is null ? DefaultBackground : Quads.ToColor(camera.BackgroundColor.WithAlpha(1f)));
+        bool glows = false;
+        if (camera is not null)
+        {
+            var toPixels = camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h);
+            CollectItems();
+            glows = DrawWorld(toPixels, glowPass: false);
+            DrawLights(toPixels);
+            Raylib.EndTextureMode();
+            if (glows && _bloom.IsValid)
+            {
+                _bloom.BeginGlow();
+                DrawWorld(toPixels * Matrix3x2.CreateScale(1f / Bloom.Downscale), glowPass: true);
+                _bloom.EndGlow();
+                _bloom.Compose(_screen.Target, w, h, BloomStrength);
+            }
+            Raylib.BeginTextureMode(_screen.Target);
+        }
+        DrawUi(h);
+        Raylib.EndTextureMode();
+        FramesDrawn++;
+    }
+
+    private void CollectItems()
+    {
+        _itemCount = 0;
+        foreach (var r in RenderWorld.Of(_runtime).Renderers)
+            if (r.Visible) Add(new DrawItem(r.SortingOrder, _itemCount, r, null));
+        foreach (var p in ParticleWorld.Of(_runtime).Systems)
+            if (p.ParticleCount > 0) Add(new DrawItem(p.SortingOrder, _itemCount, null, p));
+        _items.AsSpan(0, _itemCount).Sort(static (a, b) => a.Sorting != b.Sorting ? a.Sorting.CompareTo(b.Sorting) : a.Sequence.CompareTo(b.Sequence));
+    }
+
+    private void Add(DrawItem item)
+    {
+        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_itemCount++] = item;
+    }
+
+    // Returns whether anything asked to glow; in the glow pass only glowing things are drawn.
+    private bool DrawWorld(Matrix3x2 toPixels, bool glowPass)
+    {
+        bool any = false;
+        float unit = new Vector2(toPixels.M11, toPixels.M12).Length();
+        for (int i = 0; i < _itemCount; i++)
+        {
+            ref readonly var item = ref _items[i];
+            if (item.Particles is { } system)
+            {
+                bool additive = system.BlendMode == ParticleBlendMode.Additive;
+                any |= additive;
+                if (!glowPass || additive) DrawParticles(system, toPixels, unit, glowPass ? ParticleGlow : 1f, additive && !glowPass);
+                continue;
+            }
+            switch (item.Renderer)
+            {
+                case SpriteRenderer sprite:
+                    any |= DrawSprite(sprite, toPixels, glowPass);
+                    break;
+                case LineRenderer line:
+                    bool glow = line.BlendMode == BlendMode.Additive;
+                    any |= glow;
+                    if (!glowPass || glow) DrawLine(line, toPixels, unit, glowPass ? LineGlow : 1f, glow && !glowPass);
+                    break;
+            }
+        }
+        return any;
+    }
+
+    private bool DrawSprite(SpriteRenderer renderer, Matrix3x2 toPixels, bool glowPass)
+    {
+        var sprite = renderer.Sprite!;
+        if (!renderer.GetWorldCorners(_corners)) return false;
+        var texture = _textures.Get(sprite.Texture);
+        var material = renderer.CurrentMaterial;
+        var tint = renderer.Color;
+        float glow = renderer.BlendMode == BlendMode.Additive ? AdditiveGlow : 0f;
+        ShaderCache.Program? program = null;
+        if (material is not null)
+        {
+            if (material.HasProperty("ShaderColor"))
+            {
+                var emission = material.GetColor("ShaderColor");
+                // The alpha above 1 is the emission strength; the colour itself tints the sprite.
+                glow = Math.Max(glow, Math.Clamp((emission.A - 1f) * 0.25f, 0f, 1f));
+                tint = new EngineColor(tint.R * Math.Min(emission.R, 1f), tint.G * Math.Min(emission.G, 1f), tint.B * Math.Min(emission.B, 1f), tint.A);
+            }
+            program = _shaders.For(material);
+        }
+        if (glowPass)
+        {
+            if (glow <= 0f) return false;
+            Quads.Draw(texture, Px(_corners[0], toPixels), Px(_corners[1], toPixels), Px(_corners[2], toPixels), Px(_corners[3], toPixels), Quads.ToColor(tint, glow));
+            return true;
+        }
+        bool additive = renderer.BlendMode == BlendMode.Additive;
+        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        if (program is not null)
+        {
+            Raylib.BeginShaderMode(program.Shader);
+            program.Apply(material!);
+            // A shader tints by its own properties; the vertex colour stays the renderer's.
+            tint = renderer.Color;
+        }
+        Quads.Draw(texture, Px(_corners[0], toPixels), Px(_corners[1], toPixels), Px(_corners[2], toPixels), Px(_corners[3], toPixels), Quads.ToColor(tint));
+        if (program is not null) Raylib.EndShaderMode();
+        if (additive) Raylib.EndBlendMode();
+        return glow > 0f;
+    }
+
+    private void DrawLine(LineRenderer line, Matrix3x2 toPixels, float unit, float alpha, bool additive)
+    {
+        int n = line.PositionCount;
+        if (n < 2) return;
+        var color = Quads.ToColor(line.Color, alpha);
+        float thick = Math.Max(1f, line.Width * unit);
+        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        var previous = Px(line.GetWorldPosition(0), toPixels);
+        for (int i = 1; i < n + (line.Loop ? 1 : 0); i++)
+        {
+            var next = Px(line.GetWorldPosition(i % n), toPixels);
+            Raylib.DrawLineEx(previous, next, thick, color);
+            if (thick > 2f) Raylib.DrawCircleV(next, thick * 0.5f, color);
+            previous = next;
+        }
+        if (additive) Raylib.EndBlendMode();
+    }
+
+    private void DrawParticles(ParticleSystem system, Matrix3x2 toPixels, float unit, float alpha, bool additive)
+    {
+        var texture = system.Sprite is { } s ? _textures.Get(s.Texture) : _softDot;
+        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        foreach (ref readonly var p in system.Particles)
+        {
+            float half = p.Size * unit * 0.5f;
+            if (half < 0.25f) continue;
+            Quads.DrawCentered(texture, Px(p.Position, toPixels), half, half, p.Rotation * GadgetToys.Engine.Mathematics.Angles.Deg2Rad, Quads.ToColor(p.Color, alpha));
+        }
+        if (additive) Raylib.EndBlendMode();
+    }
+
+    private void DrawLights(Matrix3x2 toPixels)
+    {
+        var lights = RenderWorld.Of(_runtime).Lights;
+        if (lights.Length == 0) return;
+        float unit = new Vector2(toPixels.M11, toPixels.M12).Length();
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        foreach (var light in lights)
+        {
+            if (!light.Visible) continue;
+            float radius = light.WorldRadius * unit;
+            var c = light.Color * Math.Min(light.Intensity, 4f);
+            Quads.DrawCentered(_softDot, Px(light.WorldPosition, toPixels), radius, radius, 0f, Quads.ToColor(c.WithAlpha(Math.Min(light.Intensity, 1f))));
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawUi(int screenHeight)
+    {
+        _runtime.Ui.CollectGraphics(_graphics);
+        foreach (var g in _graphics)
+        {
+            switch (g)
+            {
+                case Image image:
+                    DrawImage(image, screenHeight);
+                    break;
+                case GadgetToys.Engine.UI.Text text:
+                    DrawText(text, screenHeight);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(Image image, int screenHeight)
+    {
+        var r = image.DrawRect;
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        var color = Quads.ToColor(image.DrawColor);
+        if (color.A == 0) return;
+        float top = screenHeight - (r.Y + r.Height), bottom = screenHeight - r.Y;
+        var tl = new Vector2(r.X, top);
+        var tr = new Vector2(r.X + r.Width, top);
+        var bl = new Vector2(r.X, bottom);
+        var br = new Vector2(r.X + r.Width, bottom);
+        if (image.Sprite is not { } sprite)
+        {
+            Quads.Draw(_white, bl, br, tr, tl, color);
+            return;
+        }
+        float u1 = 1f, v0 = 0f;
+        if (image.Type == ImageType.Filled)
+        {
+            if (image.FillMethod == FillMethod.Vertical) v0 = 1f - image.FillAmount;
+            else u1 = image.FillAmount;
+        }
+        Quads.Draw(_textures.Get(sprite.Texture), bl, br, tr, tl, color, 0f, v0, u1, 1f);
+    }
+
+    private void DrawText(GadgetToys.Engine.UI.Text text, int screenHeight)
+    {
+        var value = text.Value;
+        if (string.IsNullOrEmpty(value)) return;
+        var r = text.ScreenRect;
+        float size = text.ScreenFontSize;
+        if (size < 1f) return;
+        var measured = _font.Measure(value, size);
+        float x = text.Alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => r.X,
+            TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => r.X + r.Width - measured.X,
+            _ => r.X + (r.Width - measured.X) * 0.5f,
+        };
+        float top = screenHeight - (r.Y + r.Height);
+        float y = text.Alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => top,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => top + r.Height - measured.Y,
+            _ => top + (r.Height - measured.Y) * 0.5f,
+        };
+        _font.Draw(value, new Vector2(MathF.Round(x), MathF.Round(y)), size, Quads.ToColor(text.DrawColor));
+    }
+
+    private static Vector2 Px(Vector2 world, Matrix3x2 toPixels) => Vector2.Transform(world, toPixels);
+
+    private static GadgetToys.Engine.Mathematics.Color32[] RadialFalloff(int size, float exponent)
+    {
+        var pixels = new GadgetToys.Engine.Mathematics.Color32[size * size];
+        float half = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float d = Math.Min(1f, new Vector2(x + 0.5f - half, y + 0.5f - half).Length() / half);
+            float a = MathF.Pow(1f - d, exponent);
+            pixels[y * size + x] = new(255, 255, 255, (byte)(a * 255f));
+        }
+        return pixels;
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _shaders.Dispose();
+        _bloom.Dispose();
+        Raylib.UnloadTexture(_white);
+        Raylib.UnloadTexture(_softDot);
+    }
+
+    private readonly record struct DrawItem(int Sorting, int Sequence, Renderer? Renderer, ParticleSystem? Particles);
+}

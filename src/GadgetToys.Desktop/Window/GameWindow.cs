@@ -1,0 +1,61 @@
+using Raylib_cs;
+using GadgetToys.Desktop.Hosting;
+
+namespace GadgetToys.Desktop.Window;
+
+/// <summary>
+/// The native window. Esc belongs to the game (the phone's back button), so raylib's exit key is
+/// off and only closing the window ends the run. F11 and Alt+Enter toggle borderless full screen.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    /// <summary>The window's title.</summary>
+    public const string Title = "Gadget Toys";
+
+    private bool _open;
+
+    private GameWindow() { }
+
+    /// <summary>Opens the window; null when there is no display to open it on (raylib has said why).</summary>
+    public static GameWindow? Open(WindowSize size)
+    {
+        // raylib's own chatter stays out of the game's log; its warnings and errors still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        if (!Raylib.IsWindowReady()) return null;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(PhoneLayout.AspectWidth * 10, PhoneLayout.AspectHeight * 10);
+        return new GameWindow { _open = true };
+    }
+
+    /// <summary>Drawable width in pixels.</summary>
+    public int Width => Raylib.GetRenderWidth();
+    /// <summary>Drawable height in pixels.</summary>
+    public int Height => Raylib.GetRenderHeight();
+    /// <summary>The person closed the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The window is minimised: the app is in the background.</summary>
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    /// <summary>Whether a key that the window itself handles went down this frame (the game does not see it).</summary>
+    public static bool IsWindowKey(KeyboardKey key) =>
+        key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && AltHeld());
+
+    /// <summary>Handles the window's own keys; call once per frame after events were polled.</summary>
+    public void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && AltHeld()))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+
+namespace GadgetToys.Desktop.Tests.Support;
+
+/// <summary>
+/// An X display for the window tests: a private Xvfb on a free display number (Xvfb picks it and
+/// reports it), or the DISPLAY already set when Xvfb is not installed.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? _xvfb;
+
+    public VirtualDisplay()
+    {
+        string? xvfb = FindXvfb();
+        if (xvfb is null)
+        {
+            Display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d
+                : throw new InvalidOperationException(Unavailable);
+            return;
+        }
+        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "2048x2048x24", "-nolisten", "tcp"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        _xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        _xvfb.ErrorDataReceived += (_, _) => { };
+        _xvfb.BeginErrorReadLine();
+        var line = _xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || line.Result is not { Length: > 0 } number)
+        {
+            Dispose();
+            throw new InvalidOperationException("Xvfb started but reported no display number.");
+        }
+        Display = ":" + number.Trim();
+    }
+
+    public string Display { get; }
+
+    public const string Unavailable =
+        "No X display for the window tests: Xvfb is not installed and DISPLAY is not set (.ci/install-desktop-deps.sh installs Xvfb).";
+
+    /// <summary>Whether a display can be had at all.</summary>
+    public static bool CanProvide => FindXvfb() is not null || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
+
+    private static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            string candidate = Path.Combine(dir, "Xvfb");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is null) return;
+        try
+        {
+            if (!_xvfb.HasExited)
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException) { }
+        _xvfb.Dispose();
+    }
+}
