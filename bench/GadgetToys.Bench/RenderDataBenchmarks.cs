@@ -57,7 +57,7 @@ public class RenderDataBenchmarks
         _runtime.Input.SetPointer(new Vector2(540, 1130), false, true, false);
 
         _walk = new DrawWalk(_runtime);
-        _runtime.Renderer = _walk;
+        _runtime.Drawer = _walk;
         _physics = PhysicsWorld2D.Of(_runtime);
         for (int i = 0; i < 120; i++) _runtime.Step(1f / 60f);
     }

@@ -103,7 +103,7 @@ public class UiBenchmarks
         var canvas = Canvas.Create(runtime);
         runtime.CreateObject("EventSystem").AddComponent<EventSystem>();
         runtime.CreateObject("gadget").AddComponent<OverUiProbe>();
-        runtime.Renderer = new DrawWalk(runtime);
+        runtime.Drawer = new DrawWalk(runtime);
         var root = canvas.RectTransform;
 
         var background = Element<Image>(root, "background", Vector2.Zero, Vector2.Zero);

@@ -90,7 +90,7 @@ internal sealed class GameHost
         }
         using var font = HostFont.Load(_log);
         using var renderer = new SceneRenderer(runtime, screen, font, _app.ShaderSource, _log);
-        runtime.Renderer = renderer;
+        runtime.Drawer = renderer;
         var overlay = new PhoneOverlay(phone, font);
         using var audio = AudioDevice.Open(_log);
         var mixer = runtime.Service<AudioMixer>();

@@ -23,7 +23,7 @@ namespace GadgetToys.Engine.Core;
 /// <item>delayed calls whose time has come;</item>
 /// <item>tweens, on the game clock, with their completion steps;</item>
 /// <item>LateUpdate, then <see cref="FrameStage.Camera"/> systems;</item>
-/// <item>the <see cref="Renderer"/> draws;</item>
+/// <item>the <see cref="Drawer"/> draws;</item>
 /// <item>end of frame: destroyed objects go, a requested scene load happens.</item>
 /// </list>
 /// </summary>
@@ -84,7 +84,7 @@ public sealed class Runtime
     /// <summary>The UI: enabled canvases in draw order, the event system, ray-casts against UI graphics.</summary>
     public UiRegistry Ui => _ui ??= new UiRegistry();
     /// <summary>Drawn between the camera stage and the end of the frame; the host sets it.</summary>
-    public IFrameSystem? Renderer { get; set; }
+    public IFrameSystem? Drawer { get; set; }
     /// <summary>Whether a step is running.</summary>
     public bool InStep { get; private set; }
     /// <summary>Whether the app is paused (a full-screen advert or the app in the background).</summary>
@@ -186,7 +186,7 @@ public sealed class Runtime
             Tweens.Tick(Time.DeltaTime);
             RunUpdates(late: true);
             RunSystems(_cameraSystems);
-            if (Renderer is not null) RunSystem(Renderer);
+            if (Drawer is not null) RunSystem(Drawer);
         }
         finally
         {
