@@ -21,4 +21,19 @@ public sealed class GameAssets
         _made[key] = made;
         return made;
     }
+
+    /// <summary>
+    /// A family of <paramref name="count"/> assets under one key (eight hilts, eight lighters),
+    /// drawn side by side on the machine's cores the first time, since each takes a while to draw.
+    /// <paramref name="make"/> must be safe to run on several threads at once (the art and sound
+    /// generators are pure functions).
+    /// </summary>
+    public T[] GetFamily<T>(string key, int count, Func<int, T> make) where T : class
+    {
+        if (_made.TryGetValue(key, out var found)) return (T[])found;
+        var made = new T[count];
+        Parallel.For(0, count, i => made[i] = make(i));
+        _made[key] = made;
+        return made;
+    }
 }
