@@ -6,6 +6,7 @@ using GadgetToys.Engine.Rendering;
 using GadgetToys.Engine.UI;
 using GadgetToys.Game.Scenes;
 using GadgetToys.Game.Tests.Harness;
+using GadgetToys.Game.Tests.Toys.Lighter;
 using GadgetToys.Game.Toys;
 
 namespace GadgetToys.Game.Tests.Scenes;
@@ -16,7 +17,7 @@ public sealed class LighterSceneTests
     [Fact]
     public void It_holds_eight_different_lighters_and_the_parts_every_gadget_scene_has()
     {
-        var h = new GameHarness().Load(8);
+        var h = Scene();
         var rt = h.Runtime;
         var battery = Assert.Single(rt.FindObjectsOfType<Battery_Power>(true));
         Assert.True(battery.itsLighter);
@@ -65,7 +66,7 @@ public sealed class LighterSceneTests
     [Fact]
     public void The_lid_collider_wins_a_point_query_over_the_lid()
     {
-        var r = new Toys.Lighter.LighterRig();
+        var r = new LighterRig();
         var world = PhysicsWorld2D.Of(r.Rt);
         var lidCollider = r.Lid.GameObject.GetComponent<Collider2D>();
         Assert.NotNull(lidCollider);
@@ -88,7 +89,7 @@ public sealed class LighterSceneTests
     [InlineData(9, 0)]
     public void It_shows_only_the_lighter_the_battery_watches(int? selected, int shown)
     {
-        var h = new GameHarness(prefs: p => { if (selected is int s) p.SetInt("LighterSelected", s); }).Load(8);
+        var h = Scene(selected);
         var battery = Battery_Power.Static!;
         Assert.Same(battery.listlightsaber[shown], battery.LightSaber);
         var roots = h.Runtime.Objects.Where(o => o.Transform.Parent is null && o.Name.StartsWith("Lighter ")).ToList();
@@ -103,7 +104,7 @@ public sealed class LighterSceneTests
     [Fact]
     public void The_lid_hint_pulses_until_the_first_ignition_and_stays_hidden_after()
     {
-        var r = new Toys.Lighter.LighterRig();
+        var r = new LighterRig();
         var hint = r.Controller.indecation!;
         var arc = hint.GetComponentInChildren<LineRenderer>()!;
         var alphas = new HashSet<float>();
@@ -121,5 +122,12 @@ public sealed class LighterSceneTests
         r.H.Wait(0.5f);
         Assert.False(r.Controller.Light_Saber_Hold);
         Assert.False(hint.ActiveSelf);
+    }
+
+    private static GameHarness Scene(int? selected = null)
+    {
+        var h = new GameHarness(prefs: p => { if (selected is int s) p.SetInt("LighterSelected", s); });
+        LighterAssets.Prime(h.Runtime);
+        return h.Load(8);
     }
 }

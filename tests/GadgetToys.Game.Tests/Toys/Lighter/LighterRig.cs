@@ -34,6 +34,7 @@ public sealed class LighterRig
             if (selected is int s) p.SetInt("LighterSelected", s);
             prefs?.Invoke(p);
         });
+        LighterAssets.Prime(H.Runtime);
         H.Load(8);
         Battery = Battery_Power.Static ?? throw new InvalidOperationException("The lighter scene has no battery.");
         Lid = Battery.LightSaber!.Transform;
