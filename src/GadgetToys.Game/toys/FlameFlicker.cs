@@ -41,6 +41,8 @@ public sealed class FlameFlicker : Component
     protected override void Update()
     {
         _time += Runtime.Time.DeltaTime;
+        // Kept small so the sines stay precise over a long burn; the hourly jump is one odd frame.
+        if (_time > 3600f) _time -= 3600f;
         // Three incommensurate wobbles: a slow breath, a sway and a fast tremble. Sums of sines never
         // repeat visibly and cost nothing to evaluate.
         float breath = Wobble(_time * 5.1f);
