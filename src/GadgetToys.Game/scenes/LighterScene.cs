@@ -36,9 +36,10 @@ public static class LighterScene
     private const float ShutAngle = 360f;
     private const float OpenAngle = 270f;
 
-    // The drag band: from just above the open angle up to just below shut, so that a drag from shut
-    // follows the finger clockwise at once (359.99 is inside) while the rest angle itself, read as 0 or
-    // as a hair under 360, is outside and leaves the lid where it is.
+    // The drag band: from just above the open angle up to just below shut. A drag from shut follows the
+    // finger clockwise from its first degree (359 is inside), while the rest angle as a press reads it
+    // back (0, or a float hair under 360) is outside, so a press alone never nudges the lid. Turning
+    // the wrong way asks for small angles above 0, outside too: the lid only opens clockwise.
     private const float DragMin = 272f;
     private const float DragMax = 359.9f;
     // The open-lid variant rests at 270 and may be dragged from there towards shut.
