@@ -1,8 +1,153 @@
+using System.Numerics;
 using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Physics2D;
+using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.Rendering;
+using GadgetToys.Game.App;
+using GadgetToys.Game.Art;
+using GadgetToys.Game.Sound;
+using GadgetToys.Game.Toys;
 
 namespace GadgetToys.Game.Scenes;
 
+/// <summary>
+/// Scene 8: eight flip-lid lighters, one shown at a time, each lit by turning its lid open about the
+/// hinge. Lighter 8 rests open with the flame out and hands over to its lighter controller once it
+/// has been swung shut. The battery watches the lighter shown.
+/// </summary>
 public static class LighterScene
 {
-    public static void Build(Runtime runtime) => SceneKit.CreateCamera(runtime);
+    /// <summary>Lighters in the scene.</summary>
+    public const int LighterCount = LighterArt.DesignCount;
+
+    /// <summary>Index of the lighter that rests open under a <see cref="Lighter_Controller2"/>.</summary>
+    public const int OpenLidLighter = 7;
+
+    /// <summary>Seconds of burning a full battery lasts.</summary>
+    public const float BatterySeconds = 30f;
+
+    /// <summary>Lighters are drawn this much larger than the art's 128 pixels per unit.</summary>
+    public const float LighterScale = 1.7f;
+
+    /// <summary>Where each lighter stands: the bottom centre of its case. Left of centre, so that the lid swung open to the right stays on screen.</summary>
+    public static readonly Vector3 LighterPosition = new(-0.75f, -3.3f, 0f);
+
+    // Lid angles (degrees about Z): shut reads back as 0, open is a quarter turn clockwise.
+    private const float ShutAngle = 360f;
+    private const float OpenAngle = 270f;
+
+    // The drag band: from just above the open angle up to just below shut. A drag from shut follows the
+    // finger clockwise from its first degree (359 is inside), while the rest angle as a press reads it
+    // back (0, or a float hair under 360) is outside, so a press alone never nudges the lid. Turning
+    // the wrong way asks for small angles above 0, outside too: the lid only opens clockwise.
+    private const float DragMin = 272f;
+    private const float DragMax = 359.9f;
+    // The open-lid variant rests at 270 and may be dragged from there towards shut.
+    private const float OpenLidDragMin = 270f;
+
+    private const int BodyOrder = 10, ChimneyOrder = 11, LidOrder = 12, FlameOrder = 14, HintOrder = 30;
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Runtime runtime) => Create(runtime);
+
+    /// <summary>Builds the scene and says what it holds.</summary>
+    public static LighterSceneContent Create(Runtime runtime)
+    {
+        SceneKit.CreateCamera(runtime);
+        var flash = SceneKit.CreateTorch(runtime);
+        var plugin = flash.GetComponent<FlashlightPlugin>()!;
+        GadgetSceneParts.CreateBackground(runtime, 1);
+
+        var assets = GameAssets.Of(runtime);
+        var lightClose = assets.Get("sound.LightClose", LighterSounds.LightClose);
+        var lightup = assets.Get("sound.Lightup", LighterSounds.Lightup);
+        var lightfire = assets.Get("sound.Lightfire", LighterSounds.Lightfire);
+
+        int shown = ShownLighter(runtime.Preferences);
+        var controllers = new Lighter_Controller[LighterCount];
+        var lighters = new GameObject[LighterCount * 2];
+        for (int i = 0; i < LighterCount; i++)
+        {
+            var parts = assets.Get($"lighter{i}", () => LighterArt.Create(i));
+            var root = runtime.CreateObject($"Lighter {i + 1}");
+            root.Transform.LocalPosition = LighterPosition;
+            root.Transform.LocalScale = new Vector3(LighterScale, LighterScale, 1f);
+            var t = root.Transform;
+
+            SceneKit.CreateSprite(runtime, "Body", parts.Body, Vector3.Zero, BodyOrder, t);
+            SceneKit.CreateSprite(runtime, "Chimney", parts.Chimney, new Vector3(parts.ChimneyOffset, 0f), ChimneyOrder, t);
+            var lid = SceneKit.CreateSprite(runtime, "Lid", parts.Lid, new Vector3(parts.LidHingeOffset, 0f), LidOrder, t).GameObject;
+            bool restsOpen = i == OpenLidLighter;
+            lid.Transform.LocalEulerAngles = new Vector3(0f, 0f, restsOpen ? OpenAngle : ShutAngle);
+
+            var flame = LighterFlame.Create(runtime, t, parts.WickOffset, FlameOrder, i);
+            var closeSound = SceneKit.CreateSound(runtime, "LightClose", lightClose, parent: t);
+            var upSound = SceneKit.CreateSound(runtime, "Lightup", lightup, parent: t);
+            var fireSound = SceneKit.CreateSound(runtime, "Lightfire", lightfire, loop: true, volume: 0.85f, parent: t);
+            var hint = LidHint.Create(runtime, $"Lighter {i + 1} hint", lid.Transform.Position, LighterScale, clockwise: !restsOpen, HintOrder);
+
+            var controller = lid.AddComponent<Lighter_Controller>();
+            controller.Clampmin = DragMin;
+            controller.Clampmax = DragMax;
+            controller.Fire_Paticles = flame;
+            controller.Lightup = upSound;
+            controller.LightClose = closeSound;
+            controller.Lightfire = fireSound;
+            controller.Flash = flash;
+            controller.indecation = hint;
+            if (restsOpen)
+            {
+                // The variant works the lid until it has been swung shut, then switches this one on.
+                controller.Enabled = false;
+                var variant = lid.AddComponent<Lighter_Controller2>();
+                variant.Clampmin = OpenLidDragMin;
+                variant.Clampmax = DragMax;
+                variant.Fire_Paticles = flame;
+                variant.Lightup = upSound;
+                variant.LightClose = closeSound;
+                variant.Lightfire = fireSound;
+                variant.Flash = plugin;
+                variant.indecation = hint;
+            }
+            // Last, so that nothing made after it can cover the lid in a point query.
+            LidCollider(lid, parts.Lid);
+
+            controllers[i] = controller;
+            lighters[2 * i] = root;
+            lighters[2 * i + 1] = hint;
+            root.SetActive(i == shown);
+            hint.SetActive(i == shown);
+        }
+
+        var canvas = SceneKit.CreateUi(runtime);
+        var battery = GadgetSceneParts.CreateBattery(runtime, canvas.RectTransform, BatterySeconds);
+        battery.itsLighter = true;
+        battery.listlightsaber = controllers;
+        battery.LightSaber = controllers[0];
+        return new LighterSceneContent(controllers, lighters, battery, flash, shown);
+    }
+
+    /// <summary>
+    /// The lighter the scene shows: the one chosen on the selection screen ("LighterSelected" 1 to 8),
+    /// else lighter 1. The battery makes the same choice when it starts, so it watches the lighter shown.
+    /// </summary>
+    public static int ShownLighter(IPreferences preferences)
+    {
+        if (!preferences.HasKey("LighterSelected")) return 0;
+        int v = preferences.GetInt("LighterSelected");
+        return v is >= 1 and <= LighterCount ? v - 1 : 0;
+    }
+
+    /// <summary>A box over the lid, a little larger than the drawn lid so that a fingertip on its edge still holds it.</summary>
+    private static void LidCollider(GameObject lid, Sprite sprite)
+    {
+        // The lid's pivot is the hinge at its bottom-right corner; the plate spans to the left and up.
+        var size = sprite.Size;
+        float plateWidth = size.X * sprite.Pivot.X;
+        float plateHeight = size.Y * (1f - sprite.Pivot.Y);
+        const float margin = 0.05f;
+        var box = lid.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(plateWidth + 2f * margin, plateHeight + 2f * margin);
+        box.Offset = new Vector2(-plateWidth * 0.5f, plateHeight * 0.5f);
+    }
 }

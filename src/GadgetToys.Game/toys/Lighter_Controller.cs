@@ -121,7 +121,8 @@ public class Lighter_Controller : Component
 
         if (!AllowToreturn && !AllowtoUp) Ignite();
 
-        bool overUi = _pointer.OverUi(Runtime);
+        // One UI ray-cast serves all three phases: they share this frame's pointer position.
+        bool overUi = (input.PointerDown || input.PointerHeld || input.PointerUp) && _pointer.OverUi(Runtime);
         if (input.PointerDown && !overUi && LidPointer.Hits(Runtime, mousePos, col))
         {
             if (IsmoveAble && !imholdongmouse)
@@ -142,7 +143,7 @@ public class Lighter_Controller : Component
         {
             float angle = LidPointer.DragAngle(Runtime, screenPos, angleOffset);
             rotation = Angles.FromZ(angle);
-            float e = Angles.Normalize(angle);
+            float e = Angles.ToEuler(rotation).Z;
             if (Clampmin < e && e < Clampmax) Transform.LocalEulerAngles = new Vector3(0f, 0f, e);
         }
 

@@ -12,7 +12,7 @@ namespace GadgetToys.Game.Toys;
 /// <summary>
 /// A lighter whose lid rests open with the flame out. Swinging the lid far enough towards shut snaps
 /// it shut and hands the lighter to the <see cref="Lighter_Controller"/> on the same object, which
-/// this component then switches on in its own place. It never lights the flame.
+/// takes over once the lid has landed. It never lights the flame.
 /// </summary>
 public class Lighter_Controller2 : Component
 {
@@ -77,6 +77,10 @@ public class Lighter_Controller2 : Component
         {
             if (col is not null) col.Enabled = true;
             OnecycleCompleted = true;
+            // The lighter controller starts only now, with the lid shut: started while the snap is
+            // still on its way, it would find the lid inside its own ignition window and light the
+            // flame that this hand-over is meant to leave out.
+            if (GetComponent<Lighter_Controller>() is { } lighter) lighter.Enabled = true;
         };
         _shut = () =>
         {
@@ -113,13 +117,9 @@ public class Lighter_Controller2 : Component
         float z = Transform.LocalEulerAngles.Z;
         if (z > WindowLow && z < WindowHigh) AllowToreturn = false;
 
-        if (!AllowToreturn && !AllowtoUp)
-        {
-            SnapShutAndHandOver();
-            return;
-        }
+        if (!AllowToreturn && !AllowtoUp) SnapShutAndHandOver();
 
-        bool overUi = _pointer.OverUi(Runtime);
+        bool overUi = (input.PointerDown || input.PointerHeld || input.PointerUp) && _pointer.OverUi(Runtime);
         if (input.PointerDown && !overUi && IsmoveAble && LidPointer.Hits(Runtime, mousePos, col))
         {
             if (!Returing_Or_not) LightClose.Play();
@@ -131,7 +131,7 @@ public class Lighter_Controller2 : Component
         {
             float angle = LidPointer.DragAngle(Runtime, screenPos, angleOffset);
             rotation = Angles.FromZ(angle);
-            float e = Angles.Normalize(angle);
+            float e = Angles.ToEuler(rotation).Z;
             if (Clampmin < e && e < Clampmax) Transform.LocalEulerAngles = new Vector3(0f, 0f, e);
         }
 
@@ -160,7 +160,7 @@ public class Lighter_Controller2 : Component
         Runtime.Tweens.Pause(Transform);
         Runtime.Tweens.Rotate(Transform, new Vector3(0f, 0f, ShutAngle), LidTweenSeconds).OnComplete(_snapped);
         AllowtoUp = true;
-        if (GetComponent<Lighter_Controller>() is { } lighter) lighter.Enabled = true;
+        // The rest of this frame's step finds the lid unmovable and the window reached, so it does nothing.
         Enabled = false;
     }
 
