@@ -125,21 +125,9 @@ public class ColorPaletteController : Component, IPointerDownHandler, IBeginDrag
     public void UpdateColor()
     {
         int n = totalNumberofColors;
-        double w = wheelsCount;
-        double h = (pickerHueOffset + startingAngle / 360.0 + (double)Hue % w) / w % 1.0;
-        int k = (int)(h * n);
-        float dh = (float)k / (n - 1);
-        Color color;
-        if (h <= 1.0 && h > 1.0 - 1.0 / n)
-        {
-            float v = (val - sat + 0.75f) / 1.5f;
-            color = Color.FromHsv(0f, 0f, v);
-        }
-        else
-        {
-            color = Color.FromHsv(dh, sat, val);
-        }
-        color = color.WithAlpha(1f);
+        double h = ColorWheelFormula.CyclePosition(pickerHueOffset, startingAngle, Hue, wheelsCount);
+        float dh = ColorWheelFormula.DiscreteHue(ColorWheelFormula.Segment(h, n), n);
+        var color = ColorWheelFormula.SegmentColor(h, n, sat, val);
         if (dh != previousDiscretedH) OnHueChange.Invoke(dh);
         if (pickedColorImage is not null) pickedColorImage.Color = color;
         SelectedColor = color;
