@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Cameras;
 using GadgetToys.Engine.Core;
@@ -19,10 +20,20 @@ public sealed class GadgetScene
 {
     private readonly float[] _scratch = new float[2 * 480];
 
+    // The pictures and sounds painted by the first scene of the test run, handed to every later run:
+    // a run shares them between its scenes anyway, and painting them anew for each test would make
+    // the scene tests several times slower without testing anything more.
+    private static readonly Dictionary<string, object> Painted = new();
+    private static readonly FieldInfo? AssetTable = typeof(GameAssets).GetField("_made", BindingFlags.Instance | BindingFlags.NonPublic);
+
     private GadgetScene(GameHarness harness, int scene)
     {
         Harness = harness;
+        var assets = GameAssets.Of(harness.Runtime);
+        foreach (var (key, asset) in Painted) assets.Get(key, () => asset);
         harness.Load(scene);
+        if (AssetTable?.GetValue(assets) is Dictionary<string, object> made)
+            foreach (var (key, asset) in made) Painted.TryAdd(key, asset);
         Controller = Runtime.FindObjectOfType<LightSaber_Controller>()!;
         Wheel = Runtime.FindObjectOfType<ColorPaletteController>()!;
         Battery = Runtime.FindObjectOfType<Battery_Power>()!;
