@@ -11,7 +11,8 @@ namespace GadgetToys.Game.Toys;
 /// picker is the selected color. N segments (N - 1 hues and one gray) pass under the picker once per
 /// W turns. After a flick it coasts and slows down. Optionally a radial drag darkens or pales the
 /// color. The ring itself is drawn by <see cref="colorWheelMat"/>'s shader from the properties this
-/// component writes, with the same formula as <see cref="UpdateColor"/>.
+/// component writes; the shader and <see cref="UpdateColor"/> share <see cref="ColorWheelFormula"/>,
+/// so the segment drawn under the picker is the one picked.
 /// </summary>
 public class ColorPaletteController : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {

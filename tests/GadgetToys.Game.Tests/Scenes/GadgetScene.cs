@@ -26,9 +26,14 @@ public sealed class GadgetScene
     private static readonly Dictionary<string, object> Painted = new();
     private static readonly FieldInfo? AssetTable = typeof(GameAssets).GetField("_made", BindingFlags.Instance | BindingFlags.NonPublic);
 
-    private GadgetScene(GameHarness harness, int scene)
+    private GadgetScene(GameHarness harness, int scene, (int Width, int Height)? screen = null)
     {
         Harness = harness;
+        if (screen is { } size)
+        {
+            harness.Platform.ScreenWidth = size.Width;
+            harness.Platform.ScreenHeight = size.Height;
+        }
         var assets = GameAssets.Of(harness.Runtime);
         foreach (var (key, asset) in Painted) assets.Get(key, () => asset);
         harness.Load(scene);
@@ -58,8 +63,9 @@ public sealed class GadgetScene
         p.SetString("Vibrationstatus", vibration ? "on" : "off");
     };
 
-    public static GadgetScene Saber(Action<IPreferences>? prefs = null, RuntimePlatform platform = RuntimePlatform.Android) =>
-        new(new GameHarness(platform, prefs), SceneTable.LightSaber);
+    public static GadgetScene Saber(Action<IPreferences>? prefs = null, RuntimePlatform platform = RuntimePlatform.Android,
+        (int Width, int Height)? screen = null) =>
+        new(new GameHarness(platform, prefs), SceneTable.LightSaber, screen);
 
     public static GadgetScene Shock(Action<IPreferences>? prefs = null, RuntimePlatform platform = RuntimePlatform.Android) =>
         new(new GameHarness(platform, prefs), SceneTable.ShockDevice);

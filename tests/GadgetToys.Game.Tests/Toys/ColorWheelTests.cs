@@ -96,16 +96,20 @@ public class ColorWheelTests
         Assert.False(s.Wheel.dragging);
     }
 
-    [Fact]
-    public void With_the_radial_control_a_drag_outward_by_the_radius_pales_the_colour_as_far_as_it_goes()
+    [Theory]
+    // The radius is in screen pixels, as the pointer is: half the wheel's 380 canvas units, scaled with the screen.
+    [InlineData(1080, 1920, 190f)]
+    [InlineData(540, 960, 95f)]
+    public void With_the_radial_control_a_drag_outward_by_the_radius_pales_the_colour_as_far_as_it_goes(int width, int height, float radius)
     {
-        var s = GadgetScene.Saber();
+        var s = GadgetScene.Saber(screen: (width, height));
         var wheel = s.Wheel;
         wheel.controlSV = true;
         var center = wheel.centerPoint;
-        Assert.Equal(190f, wheel.paletteRadius);
-        s.Harness.Press(center + new Vector2(0f, 40f));
-        for (int i = 1; i <= 10; i++) s.Harness.MoveTo(center + new Vector2(0f, 40f + wheel.paletteRadius * i / 10f));
+        Assert.Equal(radius, wheel.paletteRadius);
+        Assert.Equal(new Vector2(width * 0.5f, GadgetToys.Game.Scenes.GadgetSceneParts.WheelCenterY * radius / 190f), center);
+        s.Harness.Press(center + new Vector2(0f, radius * 0.2f));
+        for (int i = 1; i <= 10; i++) s.Harness.MoveTo(center + new Vector2(0f, radius * 0.2f + wheel.paletteRadius * i / 10f));
         Assert.Equal(2f, wheel.satValAmount, 4);
         Assert.Equal(0.25f, wheel.sat);
         Assert.Equal(1f, wheel.val);
@@ -242,9 +246,13 @@ public class ColorWheelTests
         Assert.Equal(Color.White, options[0].BackgroundImage.Color);
         Assert.False(s.Controller.Light_Saber_Hold);
 
-        // The grey segment greys every swatch, each at its own brightness.
+        // The grey segment greys every swatch, each at its own brightness; a hidden option stops listening.
+        var hidden = options[3];
+        hidden.GameObject.SetActive(false);
+        var hiddenSwatch = hidden.ForegroundImage.Color;
         Turn(s, 1.44f);
-        foreach (var o in options)
+        Assert.Equal(hiddenSwatch, hidden.ForegroundImage.Color);
+        foreach (var o in options.Take(3))
         {
             float v = (o.Value - o.Saturation + 0.75f) / 1.5f;
             var swatch = o.toggle!.IsOn ? o.BackgroundImage.Color : o.ForegroundImage.Color;
