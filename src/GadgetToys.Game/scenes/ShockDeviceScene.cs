@@ -1,8 +1,210 @@
+using System.Numerics;
 using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Mathematics;
+using GadgetToys.Engine.Particles;
+using GadgetToys.Engine.Rendering;
+using GadgetToys.Game.App;
+using GadgetToys.Game.Art;
+using GadgetToys.Game.Sound;
+using GadgetToys.Game.Toys;
+using BlendMode = GadgetToys.Engine.Rendering.BlendMode;
 
 namespace GadgetToys.Game.Scenes;
 
+/// <summary>
+/// Scene 7, the shock device: one of eight stun guns (the chosen one shown) in the middle of the
+/// screen, prongs up. Holding anywhere off the UI makes it crackle: sparks at the prongs, arcs
+/// between them, a bluish light and a burst on every press. Battery bar at the top, colour wheel at
+/// the bottom; the wheel's colour goes to the sparks, arcs, lights and bar.
+/// </summary>
 public static class ShockDeviceScene
 {
-    public static void Build(Runtime runtime) => SceneKit.CreateCamera(runtime);
+    /// <summary>Where the device's centre sits, in world units.</summary>
+    public static readonly Vector3 DevicePosition = new(0f, 0.5f, 0f);
+
+    /// <summary>Drawn a little larger than its art: it has the middle of the screen to itself.</summary>
+    public const float DeviceScale = 1.15f;
+
+    /// <summary>A full battery lasts this many seconds of holding.</summary>
+    public const float BatterySeconds = 30f;
+
+    private const int BodyOrder = 10;
+    private const int WaveOrder = 12;
+    private const int ArcGlowOrder = 13;
+    private const int ArcCoreOrder = 14;
+    private const int SparkOrder = 15;
+
+    // The lights' colour until the wheel's first colour arrives (it does at once).
+    private static readonly Color ElectricBlue = new(0.45f, 0.7f, 1f);
+
+    public static void Build(Runtime runtime)
+    {
+        var assets = GameAssets.Of(runtime);
+        var camera = SceneKit.CreateCamera(runtime);
+        GadgetSceneParts.CreateBackground(runtime, 1);
+        var torch = SceneKit.CreateTorch(runtime);
+
+        var device = runtime.CreateObject("ShockDevice");
+        device.Transform.LocalPosition = DevicePosition;
+        device.Transform.LocalScale = new Vector3(DeviceScale, DeviceScale, 1f);
+
+        var stockList = new GameObject[ShockArt.DeviceCount];
+        var electric = new List<ParticleSystem>();
+        var waves = new List<ParticleSystem>();
+        var lights = new List<GameObject>();
+        for (int i = 0; i < stockList.Length; i++)
+        {
+            var item = runtime.CreateObject($"ShockDevice{i + 1}", device.Transform);
+            // Every item starts hidden; the controller shows the chosen one when the scene starts.
+            item.SetActive(false);
+            var body = item.AddComponent<SpriteRenderer>();
+            body.SortingOrder = BodyOrder;
+            var leftTip = runtime.CreateObject("LeftTip", item.Transform).Transform;
+            var rightTip = runtime.CreateObject("RightTip", item.Transform).Transform;
+            var between = runtime.CreateObject("Between", item.Transform).Transform;
+            var art = item.AddComponent<ShockDeviceItem>();
+            art.Design = i;
+            art.Body = body;
+            art.LeftTip = leftTip;
+            art.RightTip = rightTip;
+            art.Between = between;
+
+            electric.Add(CreateSparks(runtime, leftTip));
+            electric.Add(CreateSparks(runtime, rightTip));
+            waves.Add(CreateWave(runtime, between));
+            lights.Add(CreateProngLight(runtime, "LeftGlow", leftTip));
+            lights.Add(CreateProngLight(runtime, "RightGlow", rightTip));
+            lights.Add(CreateArc(runtime, between, leftTip, rightTip));
+            stockList[i] = item;
+        }
+
+        var sounds = runtime.CreateObject("Sounds");
+        var crackle = SceneKit.CreateSound(runtime, "Crackle", assets.Get("shockCrackle", ShockSounds.Crackle), loop: true, parent: sounds.Transform);
+        var click = SceneKit.CreateSound(runtime, "Click", assets.Get("uiClick", UiSounds.Click), parent: sounds.Transform);
+
+        var controller = device.AddComponent<LightSaber_Controller>();
+        controller.its_ShockTeaser_or_LightSaber = true;
+        controller.isshock = true;
+        controller.stocklist = stockList;
+        controller.Electric = electric.ToArray();
+        controller.Wave_electric = waves.ToArray();
+        controller.Lights = lights.ToArray();
+        controller.Shocksound = crackle;
+        controller.Flash = torch;
+        controller.IEmmison_Intensity = 5f;
+
+        var canvas = SceneKit.CreateUi(runtime);
+        var battery = GadgetSceneParts.CreateBattery(runtime, canvas.RectTransform, BatterySeconds, click);
+        battery.LightSaber_s = controller;
+        battery.itsLighter = false;
+        controller.Bar = GadgetSceneParts.BatteryFill(battery);
+
+        var wheel = GadgetSceneParts.CreateColorWheel(runtime, canvas.RectTransform, camera, click);
+        controller.Color_Picker = wheel.Wheel;
+        wheel.Wheel.OnColorChange.AddListener(_ => controller.ChangeColor());
+        // The wheel's creation step: a random starting angle, and its first colour reaches the device.
+        wheel.Wheel.GameObject.SetActive(true);
+    }
+
+    // Sparks spitting from a prong tip while the device is held.
+    private static ParticleSystem CreateSparks(Runtime runtime, Transform tip)
+    {
+        var assets = GameAssets.Of(runtime);
+        var go = runtime.CreateObject("Electric", tip);
+        var p = go.AddComponent<ParticleSystem>();
+        p.MaxParticles = 96;
+        p.Looping = true;
+        p.Duration = 1f;
+        p.RateOverTime = 110f;
+        p.Shape = ParticleShape.Circle;
+        p.ShapeRadius = 0.03f;
+        p.StartSpeed = new ParticleRange(0.8f, 2.6f);
+        p.StartLifetime = new ParticleRange(0.06f, 0.2f);
+        p.StartSize = new ParticleRange(0.08f, 0.16f);
+        p.StartRotation = new ParticleRange(0f, 360f);
+        p.Drag = 3f;
+        p.Gravity = new Vector2(0f, -2f);
+        p.ColorOverLifetime = ParticleGradient.Between(Color.White, Color.White.WithAlpha(0f));
+        p.Sprite = assets.Get("spark", EffectArt.Spark);
+        p.BlendMode = ParticleBlendMode.Additive;
+        p.SortingOrder = SparkOrder;
+        return p;
+    }
+
+    // A ring of sparks thrown out from between the prongs at every press.
+    private static ParticleSystem CreateWave(Runtime runtime, Transform between)
+    {
+        var assets = GameAssets.Of(runtime);
+        var go = runtime.CreateObject("Wave_electric", between);
+        var p = go.AddComponent<ParticleSystem>();
+        p.MaxParticles = 48;
+        p.Looping = false;
+        p.Duration = 0.1f;
+        p.RateOverTime = 0f;
+        p.Bursts.Add(new ParticleBurst(0f, 40));
+        p.Shape = ParticleShape.Circle;
+        p.ShapeRadius = 0.05f;
+        p.EmitFromEdge = true;
+        p.StartSpeed = new ParticleRange(4.5f, 5.5f);
+        p.StartLifetime = new ParticleRange(0.22f, 0.3f);
+        p.StartSize = new ParticleRange(0.12f, 0.2f);
+        p.Drag = 5f;
+        p.SizeOverLifetime = ParticleCurve.Linear(1f, 0.4f);
+        p.ColorOverLifetime = ParticleGradient.Between(Color.White, Color.White.WithAlpha(0f));
+        p.Sprite = assets.Get("softDot", EffectArt.SoftDot);
+        p.BlendMode = ParticleBlendMode.Additive;
+        p.SortingOrder = WaveOrder;
+        return p;
+    }
+
+    // A bluish glow on a prong tip, shown while held.
+    private static GameObject CreateProngLight(Runtime runtime, string name, Transform tip)
+    {
+        var go = runtime.CreateObject(name, tip);
+        var light = go.AddComponent<Light2D>();
+        light.Color = ElectricBlue;
+        light.Radius = 0.9f;
+        light.Intensity = 1.4f;
+        light.Falloff = 2f;
+        go.SetActive(false);
+        return go;
+    }
+
+    // Two flickering bolts between the tips, each a coloured glow line with a near-white core, and a
+    // light half-way whose colour they take; shown while held.
+    private static GameObject CreateArc(Runtime runtime, Transform between, Transform left, Transform right)
+    {
+        var go = runtime.CreateObject("Arcs", between);
+        go.SetActive(false);
+        var light = go.AddComponent<Light2D>();
+        light.Color = ElectricBlue;
+        light.Radius = 1.5f;
+        light.Intensity = 1f;
+        light.Falloff = 2f;
+        const int bolts = 2;
+        var glows = new LineRenderer[bolts];
+        var cores = new LineRenderer[bolts];
+        for (int b = 0; b < bolts; b++)
+        {
+            glows[b] = CreateLine(runtime, $"Bolt{b + 1}Glow", go.Transform, 0.09f, ArcGlowOrder);
+            cores[b] = CreateLine(runtime, $"Bolt{b + 1}Core", go.Transform, 0.028f, ArcCoreOrder);
+        }
+        var arc = go.AddComponent<ElectricArc>();
+        arc.From = left;
+        arc.To = right;
+        arc.Glows = glows;
+        arc.Cores = cores;
+        arc.ColorSource = light;
+        return go;
+    }
+
+    private static LineRenderer CreateLine(Runtime runtime, string name, Transform parent, float width, int order)
+    {
+        var line = runtime.CreateObject(name, parent).AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Width = width;
+        line.BlendMode = BlendMode.Additive;
+        line.SortingOrder = order;
+        return line;
+    }
 }

@@ -11,7 +11,8 @@ namespace GadgetToys.Game.Toys;
 /// picker is the selected color. N segments (N - 1 hues and one gray) pass under the picker once per
 /// W turns. After a flick it coasts and slows down. Optionally a radial drag darkens or pales the
 /// color. The ring itself is drawn by <see cref="colorWheelMat"/>'s shader from the properties this
-/// component writes, with the same formula as <see cref="UpdateColor"/>.
+/// component writes; the shader and <see cref="UpdateColor"/> share <see cref="ColorWheelFormula"/>,
+/// so the segment drawn under the picker is the one picked.
 /// </summary>
 public class ColorPaletteController : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -125,21 +126,9 @@ public class ColorPaletteController : Component, IPointerDownHandler, IBeginDrag
     public void UpdateColor()
     {
         int n = totalNumberofColors;
-        double w = wheelsCount;
-        double h = (pickerHueOffset + startingAngle / 360.0 + (double)Hue % w) / w % 1.0;
-        int k = (int)(h * n);
-        float dh = (float)k / (n - 1);
-        Color color;
-        if (h <= 1.0 && h > 1.0 - 1.0 / n)
-        {
-            float v = (val - sat + 0.75f) / 1.5f;
-            color = Color.FromHsv(0f, 0f, v);
-        }
-        else
-        {
-            color = Color.FromHsv(dh, sat, val);
-        }
-        color = color.WithAlpha(1f);
+        double h = ColorWheelFormula.CyclePosition(pickerHueOffset, startingAngle, Hue, wheelsCount);
+        float dh = ColorWheelFormula.DiscreteHue(ColorWheelFormula.Segment(h, n), n);
+        var color = ColorWheelFormula.SegmentColor(h, n, sat, val);
         if (dh != previousDiscretedH) OnHueChange.Invoke(dh);
         if (pickedColorImage is not null) pickedColorImage.Color = color;
         SelectedColor = color;
