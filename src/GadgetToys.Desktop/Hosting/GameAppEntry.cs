@@ -1,5 +1,6 @@
 using GadgetToys.Engine.Core;
 using GadgetToys.Game.App;
+using GadgetToys.Game.Art;
 
 namespace GadgetToys.Desktop.Hosting;
 
@@ -12,5 +13,5 @@ internal sealed class GameAppEntry : IAppEntry
 
     public void RegisterScenes(Runtime runtime) => GameApp.Install(runtime);
 
-    public string? ShaderSource(string name) => null;
+    public string? ShaderSource(string name) => ShaderLibrary.Fragment(name);
 }

@@ -19,7 +19,7 @@ public static class ColorWheelArt
     /// <summary>The ring, filling the texture (its outer edge touches the texture's sides).</summary>
     public static Sprite Ring()
     {
-        var c = new Canvas(Size, Size);
+        var c = new ArtCanvas(Size, Size);
         float m = Size * 0.5f;
         float outer = m - 3f, inner = outer * InnerRatio;
         c.Shade(p =>
