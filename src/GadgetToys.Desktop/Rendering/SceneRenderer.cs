@@ -42,6 +42,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private readonly RlTexture _softDot;
     private readonly List<Graphic> _graphics = new();
     private readonly Vector2[] _corners = new Vector2[4];
+    private Vector2[] _linePoints = new Vector2[64];
     private DrawItem[] _items = new DrawItem[64];
     private int _itemCount;
 
@@ -180,17 +181,11 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     {
         int n = line.PositionCount;
         if (n < 2) return;
-        var color = Quads.ToColor(line.Color, alpha);
-        float thick = Math.Max(1f, line.Width * unit);
+        int count = line.Loop ? n + 1 : n;
+        if (_linePoints.Length < count) _linePoints = new Vector2[count * 2];
+        for (int i = 0; i < count; i++) _linePoints[i] = Px(line.GetWorldPosition(i % n), toPixels);
         if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-        var previous = Px(line.GetWorldPosition(0), toPixels);
-        for (int i = 1; i < n + (line.Loop ? 1 : 0); i++)
-        {
-            var next = Px(line.GetWorldPosition(i % n), toPixels);
-            Raylib.DrawLineEx(previous, next, thick, color);
-            if (thick > 2f) Raylib.DrawCircleV(next, thick * 0.5f, color);
-            previous = next;
-        }
+        LineStrip.Draw(_white, _linePoints.AsSpan(0, count), Math.Max(1f, line.Width * unit), Quads.ToColor(line.Color, alpha));
         if (additive) Raylib.EndBlendMode();
     }
 
