@@ -23,17 +23,22 @@ public sealed class GameAssets
     }
 
     /// <summary>
-    /// A family of <paramref name="count"/> assets under one key (eight hilts, eight lighters),
-    /// drawn side by side on the machine's cores the first time, since each takes a while to draw.
+    /// Makes the missing members of a family of assets (eight hilts, eight lighters) side by side on
+    /// the machine's cores, each under its own key, since each takes a while to draw.
     /// <paramref name="make"/> must be safe to run on several threads at once (the art and sound
     /// generators are pure functions).
     /// </summary>
-    public T[] GetFamily<T>(string key, int count, Func<int, T> make) where T : class
+    public void Prepare<T>(int count, Func<int, string> key, Func<int, T> make) where T : class
     {
-        if (_made.TryGetValue(key, out var found)) return (T[])found;
-        var made = new T[count];
-        Parallel.For(0, count, i => made[i] = make(i));
-        _made[key] = made;
-        return made;
+        var missing = Enumerable.Range(0, count).Where(i => !_made.ContainsKey(key(i))).ToArray();
+        var made = new T[missing.Length];
+        Parallel.For(0, missing.Length, j => made[j] = make(missing[j]));
+        for (int j = 0; j < missing.Length; j++) _made[key(missing[j])] = made[j];
+    }
+
+    /// <summary>Takes every asset another run has already made (tests start many runs of the same scenes).</summary>
+    public void AdoptFrom(GameAssets other)
+    {
+        foreach (var (key, asset) in other._made) _made.TryAdd(key, asset);
     }
 }

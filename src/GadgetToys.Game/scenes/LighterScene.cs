@@ -63,6 +63,7 @@ public static class LighterScene
         var lightup = assets.Get("sound.Lightup", LighterSounds.Lightup);
         var lightfire = assets.Get("sound.Lightfire", LighterSounds.Lightfire);
 
+        assets.Prepare(LighterCount, static i => $"lighter{i}", LighterArt.Create);
         int shown = ShownLighter(runtime.Preferences);
         var controllers = new Lighter_Controller[LighterCount];
         var lighters = new GameObject[LighterCount * 2];

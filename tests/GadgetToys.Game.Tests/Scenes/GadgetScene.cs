@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Cameras;
 using GadgetToys.Engine.Core;
@@ -23,8 +22,7 @@ public sealed class GadgetScene
     // The pictures and sounds painted by the first scene of the test run, handed to every later run:
     // a run shares them between its scenes anyway, and painting them anew for each test would make
     // the scene tests several times slower without testing anything more.
-    private static readonly Dictionary<string, object> Painted = new();
-    private static readonly FieldInfo? AssetTable = typeof(GameAssets).GetField("_made", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly GameAssets Painted = new();
 
     private GadgetScene(GameHarness harness, int scene, (int Width, int Height)? screen = null)
     {
@@ -35,10 +33,9 @@ public sealed class GadgetScene
             harness.Platform.ScreenHeight = size.Height;
         }
         var assets = GameAssets.Of(harness.Runtime);
-        foreach (var (key, asset) in Painted) assets.Get(key, () => asset);
+        assets.AdoptFrom(Painted);
         harness.Load(scene);
-        if (AssetTable?.GetValue(assets) is Dictionary<string, object> made)
-            foreach (var (key, asset) in made) Painted.TryAdd(key, asset);
+        Painted.AdoptFrom(assets);
         Controller = Runtime.FindObjectOfType<LightSaber_Controller>()!;
         Wheel = Runtime.FindObjectOfType<ColorPaletteController>()!;
         Battery = Runtime.FindObjectOfType<Battery_Power>()!;
