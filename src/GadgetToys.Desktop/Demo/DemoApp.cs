@@ -1,5 +1,6 @@
 using GadgetToys.Desktop.Hosting;
 using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Preferences;
 
 namespace GadgetToys.Desktop.Demo;
 
@@ -14,7 +15,14 @@ internal sealed class DemoApp : IAppEntry
 
     public int FirstScene => 0;
 
-    public void RegisterScenes(Runtime runtime) => runtime.Scenes.Register(0, "Demo", r => DemoScene.Build(r, TorchClassName));
+    private DemoScene.Art? _art;
+
+    public void RegisterScenes(Runtime runtime) => runtime.Scenes.Register(0, "Demo", r => DemoScene.Build(r, TorchClassName, _art));
+
+    public Task<object?> PrepareScene(int scene, IPreferences preferences, int screenWidth, int screenHeight) =>
+        Task.Run<object?>(DemoScene.Art.Make);
+
+    public void UsePrepared(Runtime runtime, object? prepared) => _art = prepared as DemoScene.Art;
 
     public string? ShaderSource(string name) => null;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Particles;
@@ -16,21 +17,29 @@ namespace GadgetToys.Desktop.Demo;
 /// </summary>
 internal static class DemoScene
 {
-    public static void Build(Runtime runtime, string torchClassName)
+    /// <summary>The demo's pictures and sound, drawn ahead on a worker thread.</summary>
+    public sealed record Art(Sprite Background, Sprite Hilt, Sprite Glow, Sprite Core, Sprite Shock, Sprite Dot, Sprite Disc, AudioClip Click)
     {
+        public static Art Make() => new(BackgroundArt.Background(3), SaberArt.Hilt(0), SaberArt.BladeGlow(), SaberArt.BladeCore(),
+            ShockArt.Device(2).Body, EffectArt.SoftDot(), UiArt.ButtonDisc(), UiSounds.Click());
+    }
+
+    public static void Build(Runtime runtime, string torchClassName, Art? art)
+    {
+        art ??= Art.Make();
         SceneKit.CreateCamera(runtime, new Color(0.05f, 0.06f, 0.1f));
-        SceneKit.CreateSprite(runtime, "Background", BackgroundArt.Background(3), new Vector3(0, 0, 10), -100);
-        SceneKit.CreateSprite(runtime, "Hilt", SaberArt.Hilt(0), new Vector3(-1.4f, -1.5f, 0), 1);
-        var blade = SceneKit.CreateSprite(runtime, "Blade", SaberArt.BladeGlow(), new Vector3(-1.4f, -1.5f, 0), 2, color: new Color(0.2f, 0.6f, 1f), blend: BlendMode.Additive);
+        SceneKit.CreateSprite(runtime, "Background", art.Background, new Vector3(0, 0, 10), -100);
+        SceneKit.CreateSprite(runtime, "Hilt", art.Hilt, new Vector3(-1.4f, -1.5f, 0), 1);
+        var blade = SceneKit.CreateSprite(runtime, "Blade", art.Glow, new Vector3(-1.4f, -1.5f, 0), 2, color: new Color(0.2f, 0.6f, 1f), blend: BlendMode.Additive);
         blade.Material = new Material("Emissive") { };
         blade.Material.SetColor("ShaderColor", new Color(0.2f, 0.6f, 1f) * 5f);
-        SceneKit.CreateSprite(runtime, "Core", SaberArt.BladeCore(), new Vector3(-1.4f, -1.5f, 0), 3, blend: BlendMode.Additive);
-        SceneKit.CreateSprite(runtime, "Shock", ShockArt.Device(2).Body, new Vector3(1.4f, -1.2f, 0), 1);
+        SceneKit.CreateSprite(runtime, "Core", art.Core, new Vector3(-1.4f, -1.5f, 0), 3, blend: BlendMode.Additive);
+        SceneKit.CreateSprite(runtime, "Shock", art.Shock, new Vector3(1.4f, -1.2f, 0), 1);
 
         var fountain = runtime.CreateObject("Sparks");
         fountain.Transform.LocalPosition = new Vector3(1.4f, 0.6f, 0f);
         var sparks = fountain.AddComponent<ParticleSystem>();
-        sparks.Sprite = EffectArt.SoftDot();
+        sparks.Sprite = art.Dot;
         sparks.BlendMode = ParticleBlendMode.Additive;
         sparks.StartColor = new Color(1f, 0.7f, 0.2f);
         sparks.StartSize = new ParticleRange(0.06f, 0.16f);
@@ -45,8 +54,8 @@ internal static class DemoScene
 
         var canvas = SceneKit.CreateUi(runtime).RectTransform;
         SceneKit.CreateText(canvas, "Title", "Gadget Toys host demo", 64f, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(1000, 90));
-        var click = SceneKit.CreateSound(runtime, "Click", UiSounds.Click());
-        var play = SceneKit.CreateButton(canvas, "Play sound", UiArt.ButtonDisc(), new Color(0.3f, 0.75f, 1f), new Vector2(0.25f, 0f), new Vector2(0, 220), new Vector2(200, 200));
+        var click = SceneKit.CreateSound(runtime, "Click", art.Click);
+        var play = SceneKit.CreateButton(canvas, "Play sound", art.Disc, new Color(0.3f, 0.75f, 1f), new Vector2(0.25f, 0f), new Vector2(0, 220), new Vector2(200, 200));
         play.OnClick.AddListener(click.Play);
         var slider = SceneKit.CreateImage(canvas, "Slider", null, new Color(1f, 1f, 1f, 0.25f), new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(700, 40));
         var fill = RectTransform.Create("Fill", slider.RectTransform);
@@ -61,9 +70,9 @@ internal static class DemoScene
         var demo = runtime.CreateObject("Demo").AddComponent<DemoController>();
         demo.TorchClassName = torchClassName;
         demo.LightTorchOnFrame = 10;
-        var torch = SceneKit.CreateButton(canvas, "Torch", UiArt.ButtonDisc(), new Color(1f, 0.85f, 0.3f), new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(200, 200));
+        var torch = SceneKit.CreateButton(canvas, "Torch", art.Disc, new Color(1f, 0.85f, 0.3f), new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(200, 200));
         torch.OnClick.AddListener(demo.ToggleTorch);
-        var haptic = SceneKit.CreateButton(canvas, "Haptic", UiArt.ButtonDisc(), new Color(1f, 0.4f, 0.5f), new Vector2(0.75f, 0f), new Vector2(0, 220), new Vector2(200, 200));
+        var haptic = SceneKit.CreateButton(canvas, "Haptic", art.Disc, new Color(1f, 0.4f, 0.5f), new Vector2(0.75f, 0f), new Vector2(0, 220), new Vector2(200, 200));
         haptic.OnClick.AddListener(demo.Pulse);
     }
 }

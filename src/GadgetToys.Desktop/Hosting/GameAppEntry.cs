@@ -1,4 +1,5 @@
 using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
 
@@ -12,6 +13,14 @@ internal sealed class GameAppEntry : IAppEntry
     public int FirstScene => SceneTable.FirstScene;
 
     public void RegisterScenes(Runtime runtime) => GameApp.Install(runtime);
+
+    public async Task<object?> PrepareScene(int scene, IPreferences preferences, int screenWidth, int screenHeight) =>
+        await GameApp.PrepareAssets(scene, preferences, screenWidth, screenHeight);
+
+    public void UsePrepared(Runtime runtime, object? prepared)
+    {
+        if (prepared is GameAssets assets) GameApp.UsePrepared(runtime, assets);
+    }
 
     public string? ShaderSource(string name) => ShaderLibrary.Fragment(name);
 }

@@ -76,6 +76,8 @@ internal sealed class GameHost
             return ParsedCommandLine.UsageError;
         }
 
+        // The scene's pictures and sounds are drawn on other cores while the window opens.
+        var prepared = _app.PrepareScene(firstScene, runtime.Preferences, phoneWidth, phoneHeight);
         using var window = GameWindow.Open(_options.Size);
         if (window is null)
         {
@@ -101,6 +103,8 @@ internal sealed class GameHost
         // The splash reads reachability in its first frame; the first check has been running since
         // the phone was made and is normally long done by now.
         phone.Reachability.WaitForFirstCheck(TimeSpan.FromSeconds(1));
+        try { _app.UsePrepared(runtime, prepared.GetAwaiter().GetResult()); }
+        catch (Exception e) { _log.Warning($"Preparing scene {firstScene} ahead failed ({e.Message}); it is built the slow way."); }
         runtime.Scenes.Load(firstScene);
 
         var frame = new Frame(runtime, phone, window, screen, overlay);

@@ -1,4 +1,5 @@
 using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Preferences;
 
 namespace GadgetToys.Desktop.Hosting;
 
@@ -13,6 +14,12 @@ internal interface IAppEntry
 
     /// <summary>Registers the app's scenes in the runtime's build table.</summary>
     void RegisterScenes(Runtime runtime);
+
+    /// <summary>Starts making a scene's pictures and sounds off the main thread, while the window opens.</summary>
+    Task<object?> PrepareScene(int scene, IPreferences preferences, int screenWidth, int screenHeight);
+
+    /// <summary>Hands what <see cref="PrepareScene"/> made to the runtime, on the main thread, before the scene loads.</summary>
+    void UsePrepared(Runtime runtime, object? prepared);
 
     /// <summary>The GLSL fragment source of the shader a material names, or null if the app has none by that name.</summary>
     string? ShaderSource(string name);
