@@ -21,7 +21,6 @@ public class Lighter_Controller : Component
     private const float WindowHigh = 336f;
     private const float OpenAngle = 270f;
     private const float ShutAngle = 360f;
-    private const float LidTweenSeconds = 0.1f;
 
     private Vector3 screenPos;
     private float angleOffset;
@@ -110,8 +109,7 @@ public class Lighter_Controller : Component
         {
             Lighterison = false;
             Fire_Paticles.SetActive(false);
-            LightClose.Play();
-            Shake();
+            LidMotion.Click(LightClose);
             CloseSequence();
             Battery_empty = true;
         }
@@ -153,11 +151,9 @@ public class Lighter_Controller : Component
             if (AllowToreturn)
             {
                 Log.Info("mouse up back");
-                LightClose.Play();
-                Shake();
+                LidMotion.Click(LightClose);
                 IsmoveAble = false;
-                Runtime.Tweens.Pause(Transform);
-                Runtime.Tweens.Rotate(Transform, new Vector3(0f, 0f, ShutAngle), LidTweenSeconds).OnComplete(_returned);
+                LidMotion.Swing(Runtime, Transform, ShutAngle, _returned);
             }
         }
     }
@@ -176,12 +172,10 @@ public class Lighter_Controller : Component
         Lightup.Play();
         Lightfire.Play();
         Fire_Paticles.SetActive(true);
-        Runtime.Tweens.Pause(Fire_Paticles.Transform);
-        Runtime.Tweens.ScaleY(Fire_Paticles.Transform, 1f, 0.2f);
-        Shake();
+        LidMotion.ScaleFlame(Runtime, Fire_Paticles, 1f, 0.2f);
+        LidMotion.Shake();
         IsmoveAble = false;
-        Runtime.Tweens.Pause(Transform);
-        Runtime.Tweens.Rotate(Transform, new Vector3(0f, 0f, OpenAngle), LidTweenSeconds).OnComplete(_opened);
+        LidMotion.Swing(Runtime, Transform, OpenAngle, _opened);
         AllowtoUp = true;
     }
 
@@ -198,14 +192,11 @@ public class Lighter_Controller : Component
             }
             if (fl2 is not null && VibrationOn) fl2.Stop();
         }
-        Runtime.Tweens.Pause(Fire_Paticles.Transform);
-        Runtime.Tweens.ScaleY(Fire_Paticles.Transform, 0f, 0.05f).OnComplete(_flameOut);
+        LidMotion.ScaleFlame(Runtime, Fire_Paticles, 0f, 0.05f, _flameOut);
         Log.Info("mouse up back");
-        LightClose.Play();
-        Shake();
+        LidMotion.Click(LightClose);
         IsmoveAble = false;
-        Runtime.Tweens.Pause(Transform);
-        Runtime.Tweens.Rotate(Transform, new Vector3(0f, 0f, ShutAngle), LidTweenSeconds).OnComplete(_shut);
+        LidMotion.Swing(Runtime, Transform, ShutAngle, _shut);
     }
 
     private static void Shake() => LensrigShake.Instance?.ShakeCamera(0.5f, 0.3f);

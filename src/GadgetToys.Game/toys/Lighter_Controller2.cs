@@ -20,7 +20,6 @@ public class Lighter_Controller2 : Component
     private const float WindowHigh = 336f;
     private const float OpenAngle = 270f;
     private const float ShutAngle = 360f;
-    private const float LidTweenSeconds = 0.1f;
 
     private Vector3 screenPos;
     private float angleOffset;
@@ -108,8 +107,7 @@ public class Lighter_Controller2 : Component
         if (Battery_Power.Battery_Status && !Battery_empty)
         {
             Fire_Paticles.SetActive(false);
-            LightClose.Play();
-            Shake();
+            LidMotion.Click(LightClose);
             CloseSequence();
             Battery_empty = true;
         }
@@ -138,11 +136,9 @@ public class Lighter_Controller2 : Component
         if (input.PointerUp && !overUi && AllowToreturn && LidPointer.Hits(Runtime, mousePos, col))
         {
             Log.Info("mouse up back");
-            LightClose.Play();
-            Shake();
+            LidMotion.Click(LightClose);
             IsmoveAble = false;
-            Runtime.Tweens.Pause(Transform);
-            Runtime.Tweens.Rotate(Transform, new Vector3(0f, 0f, OpenAngle), LidTweenSeconds).OnComplete(_returned);
+            LidMotion.Swing(Runtime, Transform, OpenAngle, _returned);
         }
     }
 
@@ -153,12 +149,10 @@ public class Lighter_Controller2 : Component
         Lightup.Stop();
         Lightfire.Stop();
         Fire_Paticles.SetActive(false);
-        Runtime.Tweens.Pause(Fire_Paticles.Transform);
-        Runtime.Tweens.ScaleY(Fire_Paticles.Transform, 0f, 0.1f);
-        Shake();
+        LidMotion.ScaleFlame(Runtime, Fire_Paticles, 0f, 0.1f);
+        LidMotion.Shake();
         IsmoveAble = false;
-        Runtime.Tweens.Pause(Transform);
-        Runtime.Tweens.Rotate(Transform, new Vector3(0f, 0f, ShutAngle), LidTweenSeconds).OnComplete(_snapped);
+        LidMotion.Swing(Runtime, Transform, ShutAngle, _snapped);
         AllowtoUp = true;
         // The rest of this frame's step finds the lid unmovable and the window reached, so it does nothing.
         Enabled = false;
@@ -177,14 +171,11 @@ public class Lighter_Controller2 : Component
             }
             if (fl2 is not null && VibrationOn) fl2.Stop();
         }
-        Runtime.Tweens.Pause(Fire_Paticles.Transform);
-        Runtime.Tweens.ScaleY(Fire_Paticles.Transform, 0f, 0.05f).OnComplete(_flameOut);
+        LidMotion.ScaleFlame(Runtime, Fire_Paticles, 0f, 0.05f, _flameOut);
         Log.Info("mouse up back");
-        LightClose.Play();
-        Shake();
+        LidMotion.Click(LightClose);
         IsmoveAble = false;
-        Runtime.Tweens.Pause(Transform);
-        Runtime.Tweens.Rotate(Transform, new Vector3(0f, 0f, ShutAngle), LidTweenSeconds).OnComplete(_shut);
+        LidMotion.Swing(Runtime, Transform, ShutAngle, _shut);
     }
 
     private static void Shake() => LensrigShake.Instance?.ShakeCamera(0.5f, 0.3f);
