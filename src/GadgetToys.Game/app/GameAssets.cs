@@ -13,6 +13,9 @@ public sealed class GameAssets
     /// <summary>The run's assets.</summary>
     public static GameAssets Of(Runtime runtime) => runtime.Service<GameAssets>();
 
+    /// <summary>How many assets have been made.</summary>
+    public int Count => _made.Count;
+
     /// <summary>The asset under <paramref name="key"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
     public T Get<T>(string key, Func<T> make) where T : class
     {
