@@ -18,26 +18,24 @@ namespace GadgetToys.Desktop.Rendering;
 /// <summary>
 /// Draws the game's frame into the phone screen's picture; the runtime calls it after the camera
 /// stage of every step. Order: the camera's background; sprites, lines and particles back to front
-/// by sorting order through the camera (with its shake); 2D lights as additive glows; the bloom of
-/// emissive things; then the UI canvases on top, in screen space.
+/// by sorting order through the camera (with its shake), emissive sprites with their glow halos;
+/// 2D lights as additive glows; then the UI canvases on top, in screen space.
 /// </summary>
 internal sealed class SceneRenderer : IFrameSystem, IDisposable
 {
     /// <summary>The background without a camera.</summary>
     public static readonly RlColor DefaultBackground = new(8, 8, 12, 255);
 
-    // How strongly the blurred glow is added back, and how much each kind of thing glows.
-    private const float BloomStrength = 1.25f;
+    // How much an additive sprite glows, and how bright a full glow's halo is.
     private const float AdditiveGlow = 0.55f;
-    private const float ParticleGlow = 0.45f;
-    private const float LineGlow = 1f;
+    private const float HaloStrength = 1.6f;
 
     private readonly PhoneScreenTarget _screen;
     private readonly Runtime _runtime;
     private readonly HostFont _font;
     private readonly TextureCache _textures = new();
     private readonly ShaderCache _shaders;
-    private readonly Bloom _bloom;
+    private readonly HaloCache _halos = new();
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;
     private readonly List<Graphic> _graphics = new();
@@ -52,7 +50,6 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         _screen = screen;
         _font = font;
         _shaders = new ShaderCache(shaderSources, log);
-        _bloom = new Bloom(screen.Width, screen.Height);
         _white = TextureCache.Upload([new(255, 255, 255, 255)], 1, 1, smooth: false);
         _softDot = TextureCache.Upload(RadialFalloff(64, 2f), 64, 64, smooth: true);
     }
@@ -63,27 +60,16 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     public void RunFrame()
     {
         var camera = Camera.FindMain(_runtime);
-        int w = _screen.Width, h = _screen.Height;
+        int h = _screen.Height;
         Rlgl.DisableBackfaceCulling();
-
         Raylib.BeginTextureMode(_screen.Target);
         Raylib.ClearBackground(camera is null ? DefaultBackground : Quads.ToColor(camera.BackgroundColor.WithAlpha(1f)));
-        bool glows = false;
         if (camera is not null)
         {
             var toPixels = camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h);
             CollectItems();
-            glows = DrawWorld(toPixels, glowPass: false);
+            DrawWorld(toPixels);
             DrawLights(toPixels);
-            Raylib.EndTextureMode();
-            if (glows && _bloom.IsValid)
-            {
-                _bloom.BeginGlow();
-                DrawWorld(toPixels * Matrix3x2.CreateScale(1f / Bloom.Downscale), glowPass: true);
-                _bloom.EndGlow();
-                _bloom.Compose(_screen.Target, w, h, BloomStrength);
-            }
-            Raylib.BeginTextureMode(_screen.Target);
         }
         DrawUi(h);
         Raylib.EndTextureMode();
@@ -106,78 +92,84 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         _items[_itemCount++] = item;
     }
 
-    // Returns whether anything asked to glow; in the glow pass only glowing things are drawn.
-    private bool DrawWorld(Matrix3x2 toPixels, bool glowPass)
+    private void DrawWorld(Matrix3x2 toPixels)
     {
-        bool any = false;
         float unit = new Vector2(toPixels.M11, toPixels.M12).Length();
         for (int i = 0; i < _itemCount; i++)
         {
             ref readonly var item = ref _items[i];
             if (item.Particles is { } system)
             {
-                bool additive = system.BlendMode == ParticleBlendMode.Additive;
-                any |= additive;
-                if (!glowPass || additive) DrawParticles(system, toPixels, unit, glowPass ? ParticleGlow : 1f, additive && !glowPass);
+                DrawParticles(system, toPixels, unit, system.BlendMode == ParticleBlendMode.Additive);
                 continue;
             }
             switch (item.Renderer)
             {
                 case SpriteRenderer sprite:
-                    any |= DrawSprite(sprite, toPixels, glowPass);
+                    DrawSprite(sprite, toPixels);
                     break;
                 case LineRenderer line:
-                    bool glow = line.BlendMode == BlendMode.Additive;
-                    any |= glow;
-                    if (!glowPass || glow) DrawLine(line, toPixels, unit, glowPass ? LineGlow : 1f, glow && !glowPass);
+                    DrawLine(line, toPixels, unit, line.BlendMode == BlendMode.Additive);
                     break;
             }
         }
-        return any;
     }
 
-    private bool DrawSprite(SpriteRenderer renderer, Matrix3x2 toPixels, bool glowPass)
+    private void DrawSprite(SpriteRenderer renderer, Matrix3x2 toPixels)
     {
         var sprite = renderer.Sprite!;
-        if (!renderer.GetWorldCorners(_corners)) return false;
+        if (!renderer.GetWorldCorners(_corners)) return;
         var texture = _textures.Get(sprite.Texture);
         var material = renderer.CurrentMaterial;
         var tint = renderer.Color;
-        float glow = renderer.BlendMode == BlendMode.Additive ? AdditiveGlow : 0f;
+        bool additive = renderer.BlendMode == BlendMode.Additive;
+        float glow = additive ? AdditiveGlow : 0f;
+        var glowTint = tint;
         ShaderCache.Program? program = null;
         if (material is not null)
         {
             if (material.HasProperty("ShaderColor"))
             {
                 var emission = material.GetColor("ShaderColor");
-                // The alpha above 1 is the emission strength; the colour itself tints the sprite.
+                // The alpha above 1 is the emission strength; the colour itself tints the glow.
                 glow = Math.Max(glow, Math.Clamp((emission.A - 1f) * 0.25f, 0f, 1f));
-                tint = new EngineColor(tint.R * Math.Min(emission.R, 1f), tint.G * Math.Min(emission.G, 1f), tint.B * Math.Min(emission.B, 1f), tint.A);
+                glowTint = new EngineColor(tint.R * Math.Min(emission.R, 1f), tint.G * Math.Min(emission.G, 1f), tint.B * Math.Min(emission.B, 1f), tint.A);
             }
             program = _shaders.For(material);
         }
-        if (glowPass)
-        {
-            if (glow <= 0f) return false;
-            Quads.Draw(texture, Px(_corners[0], toPixels), Px(_corners[1], toPixels), Px(_corners[2], toPixels), Px(_corners[3], toPixels), Quads.ToColor(tint, glow));
-            return true;
-        }
-        bool additive = renderer.BlendMode == BlendMode.Additive;
+        var bl = Px(_corners[0], toPixels);
+        var br = Px(_corners[1], toPixels);
+        var tr = Px(_corners[2], toPixels);
+        var tl = Px(_corners[3], toPixels);
         if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
         if (program is not null)
         {
             Raylib.BeginShaderMode(program.Shader);
             program.Apply(material!);
-            // A shader tints by its own properties; the vertex colour stays the renderer's.
-            tint = renderer.Color;
         }
-        Quads.Draw(texture, Px(_corners[0], toPixels), Px(_corners[1], toPixels), Px(_corners[2], toPixels), Px(_corners[3], toPixels), Quads.ToColor(tint));
+        // A shader tints by its own properties; without one the emission colour tints the sprite.
+        Quads.Draw(texture, bl, br, tr, tl, Quads.ToColor(program is null ? glowTint : tint));
         if (program is not null) Raylib.EndShaderMode();
         if (additive) Raylib.EndBlendMode();
-        return glow > 0f;
+        if (glow > 0f) DrawHalo(sprite.Texture, bl, br, tr, tl, glowTint, glow);
     }
 
-    private void DrawLine(LineRenderer line, Matrix3x2 toPixels, float unit, float alpha, bool additive)
+    private void DrawHalo(GadgetToys.Engine.Rendering.Texture2D source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, EngineColor tint, float glow)
+    {
+        var halo = _halos.Get(source);
+        // The halo has room around the picture: widen the quad by that many of the picture's pixels.
+        var ux = (br - bl) / source.Width;
+        var uy = (tl - bl) / source.Height;
+        var left = ux * halo.Padding;
+        var right = ux * halo.PaddingRight;
+        var top = uy * halo.Padding;
+        var bottom = uy * halo.PaddingBottom;
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Quads.Draw(halo.Texture, bl - left - bottom, br + right - bottom, tr + right + top, tl - left + top, Quads.ToColor(tint, Math.Min(1f, glow * HaloStrength)));
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawLine(LineRenderer line, Matrix3x2 toPixels, float unit, bool additive)
     {
         int n = line.PositionCount;
         if (n < 2) return;
@@ -185,11 +177,11 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         if (_linePoints.Length < count) _linePoints = new Vector2[count * 2];
         for (int i = 0; i < count; i++) _linePoints[i] = Px(line.GetWorldPosition(i % n), toPixels);
         if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-        LineStrip.Draw(_white, _linePoints.AsSpan(0, count), Math.Max(1f, line.Width * unit), Quads.ToColor(line.Color, alpha));
+        LineStrip.Draw(_white, _linePoints.AsSpan(0, count), Math.Max(1f, line.Width * unit), Quads.ToColor(line.Color));
         if (additive) Raylib.EndBlendMode();
     }
 
-    private void DrawParticles(ParticleSystem system, Matrix3x2 toPixels, float unit, float alpha, bool additive)
+    private void DrawParticles(ParticleSystem system, Matrix3x2 toPixels, float unit, bool additive)
     {
         var texture = system.Sprite is { } s ? _textures.Get(s.Texture) : _softDot;
         if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
@@ -197,7 +189,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         {
             float half = p.Size * unit * 0.5f;
             if (half < 0.25f) continue;
-            Quads.DrawCentered(texture, Px(p.Position, toPixels), half, half, p.Rotation * GadgetToys.Engine.Mathematics.Angles.Deg2Rad, Quads.ToColor(p.Color, alpha));
+            Quads.DrawCentered(texture, Px(p.Position, toPixels), half, half, p.Rotation * GadgetToys.Engine.Mathematics.Angles.Deg2Rad, Quads.ToColor(p.Color));
         }
         if (additive) Raylib.EndBlendMode();
     }
@@ -304,7 +296,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     {
         _textures.Dispose();
         _shaders.Dispose();
-        _bloom.Dispose();
+        _halos.Dispose();
         Raylib.UnloadTexture(_white);
         Raylib.UnloadTexture(_softDot);
     }
