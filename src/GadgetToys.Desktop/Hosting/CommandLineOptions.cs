@@ -56,6 +56,12 @@ public static class CommandLineOptions
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame (the whole window) as a PNG file.", HelpName = "FILE" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance exactly 1/60 s per frame, as fast as the machine draws." };
         var offline = new Option<bool>("--offline") { Description = "Emulate a phone without internet." };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed the game's random source (the color wheel's first color, sparks), so a run repeats.",
+            HelpName = "N",
+            CustomParser = r => Whole(r, "--seed", min: 0),
+        };
         var demo = new Option<bool>("--demo") { Description = "Run the host's demo scene instead of the app." };
         var input = new Option<GadgetToys.Desktop.Input.PointerScript?>("--input")
         {
@@ -72,7 +78,7 @@ public static class CommandLineOptions
 
         var root = new RootCommand("Gadget Toys: a toy simulator on an emulated phone.")
         {
-            scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, demo, input,
+            scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, demo, input, seed,
         };
 
         var result = root.Parse(args);
@@ -105,6 +111,7 @@ public static class CommandLineOptions
             Offline = result.GetValue(offline),
             Stats = result.GetValue(stats),
             Demo = result.GetValue(demo),
+            Seed = result.GetValue(seed),
             Input = result.GetValue(input),
         }, 0);
     }

@@ -62,6 +62,7 @@ internal sealed class GameHost
             Haptics = phone.Haptics,
             Android = phone.Android,
             Preferences = PreferencesFactory.OpenPreferences(_options.DataDir, _log),
+            RandomSeed = _options.Seed,
         });
         // Torch switches and pulses are stamped with the frames' real time, so what the overlay shows
         // follows the steps (and a fixed-step run looks the same every time).

@@ -7,6 +7,8 @@ public sealed record HostOptions
 {
     /// <summary>Build index of the first scene; null starts where the app starts.</summary>
     public int? Scene { get; init; }
+    /// <summary>Seed of the game's random source, for runs that must repeat; null draws one.</summary>
+    public int? Seed { get; init; }
     /// <summary>Run the host's own demo scene instead of the app.</summary>
     public bool Demo { get; init; }
     /// <summary>Scripted pointer input that replaces the mouse, or null.</summary>

@@ -15,6 +15,7 @@ public class CommandLineRunTests
     [InlineData("--scene", "9")]
     [InlineData("--demo", "--scene", "6")]
     [InlineData("--input", "5:jump 1 2")]
+    [InlineData("--seed", "-1")]
     [InlineData("--input", "9:down 10 10; 3:up")]
     public void A_bad_option_or_value_exits_2_with_one_line_and_no_window(params string[] args)
     {
@@ -35,7 +36,7 @@ public class CommandLineRunTests
     {
         var run = GameProcess.Run(display: null, "--help");
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in new[] { "--scene", "--platform", "--data-dir", "--size", "--frames", "--screenshot", "--fixed-step", "--offline", "--stats", "--demo", "--input" })
+        foreach (var option in new[] { "--scene", "--platform", "--data-dir", "--size", "--frames", "--screenshot", "--fixed-step", "--offline", "--stats", "--demo", "--input", "--seed" })
             Assert.Contains(option, run.Output);
     }
 }

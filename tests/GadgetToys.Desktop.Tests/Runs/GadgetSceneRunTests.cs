@@ -20,8 +20,9 @@ public sealed class GadgetSceneRunTests : IClassFixture<DisplayFixture>, IDispos
     private PngImage Shoot(int scene, int frames, string input)
     {
         string shot = Path.Combine(_dir, $"scene{scene}-{frames}-{input.GetHashCode():x}.png");
+        // A fixed seed: the wheel's first color is drawn at random, and one of its segments is gray.
         var run = GameProcess.Run(_display.Display, "--scene", scene.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--fixed-step", "--input", input, "--screenshot", shot, "--data-dir", _dir);
+            "--fixed-step", "--seed", "2", "--input", input, "--screenshot", shot, "--data-dir", _dir);
         Assert.True(run.ExitCode == 0, run.ToString());
         return PngImage.Load(shot);
     }
