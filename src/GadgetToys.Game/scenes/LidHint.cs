@@ -68,15 +68,8 @@ public static class LidHint
         return hint;
     }
 
-    private static LineRenderer Stroke(Runtime runtime, Transform parent, string name, int order, Color color)
-    {
-        var line = runtime.CreateObject(name, parent).AddComponent<LineRenderer>();
-        line.UseWorldSpace = false;
-        line.Width = LineWidth;
-        line.Color = color;
-        line.SortingOrder = order;
-        return line;
-    }
+    private static LineRenderer Stroke(Runtime runtime, Transform parent, string name, int order, Color color) =>
+        SceneKit.CreateLine(runtime, name, parent, LineWidth, order, color);
 
     private static Vector3 OnArc(float degrees)
     {

@@ -62,6 +62,19 @@ public static class SceneKit
         return r;
     }
 
+    /// <summary>A line in its parent's space, its points set later.</summary>
+    public static LineRenderer CreateLine(Runtime runtime, string name, Transform parent, float width, int sortingOrder,
+        Color? color = null, BlendMode blend = BlendMode.Alpha)
+    {
+        var line = runtime.CreateObject(name, parent).AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Width = width;
+        line.Color = color ?? Color.White;
+        line.SortingOrder = sortingOrder;
+        line.BlendMode = blend;
+        return line;
+    }
+
     /// <summary>A sound source, ready to play.</summary>
     public static AudioSource CreateSound(Runtime runtime, string name, AudioClip clip, bool loop = false, float volume = 1f, Transform? parent = null)
     {

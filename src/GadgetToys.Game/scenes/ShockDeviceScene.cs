@@ -198,13 +198,6 @@ public static class ShockDeviceScene
         return go;
     }
 
-    private static LineRenderer CreateLine(Runtime runtime, string name, Transform parent, float width, int order)
-    {
-        var line = runtime.CreateObject(name, parent).AddComponent<LineRenderer>();
-        line.UseWorldSpace = false;
-        line.Width = width;
-        line.BlendMode = BlendMode.Additive;
-        line.SortingOrder = order;
-        return line;
-    }
+    private static LineRenderer CreateLine(Runtime runtime, string name, Transform parent, float width, int order) =>
+        SceneKit.CreateLine(runtime, name, parent, width, order, blend: BlendMode.Additive);
 }
