@@ -7,6 +7,7 @@ using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
 using GadgetToys.Game.Sound;
 using GadgetToys.Game.Toys;
+using GadgetToys.Game.Settings;
 
 namespace GadgetToys.Game.Scenes;
 
@@ -134,9 +135,8 @@ public static class LighterScene
     /// </summary>
     public static int ShownLighter(IPreferences preferences)
     {
-        if (!preferences.HasKey("LighterSelected")) return 0;
-        int v = preferences.GetInt("LighterSelected");
-        return v is >= 1 and <= LighterCount ? v - 1 : 0;
+        int chosen = PrefKeys.ChosenLighter(preferences) ?? 0;
+        return chosen < LighterCount ? chosen : 0;
     }
 
     /// <summary>A box over the lid, a little larger than the drawn lid so that a fingertip on its edge still holds it.</summary>

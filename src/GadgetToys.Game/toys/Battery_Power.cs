@@ -3,6 +3,7 @@ using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Routines;
 using GadgetToys.Engine.UI;
 using GadgetToys.Game.Ads;
+using GadgetToys.Game.Settings;
 
 namespace GadgetToys.Game.Toys;
 
@@ -34,11 +35,8 @@ public class Battery_Power : Component
 
     protected override void Start()
     {
-        if (itsLighter && Runtime.Preferences.HasKey("LighterSelected"))
-        {
-            int v = Runtime.Preferences.GetInt("LighterSelected");
-            if (v >= 1 && v <= 8 && v <= listlightsaber.Length) LightSaber = listlightsaber[v - 1];
-        }
+        if (itsLighter && PrefKeys.ChosenLighter(Runtime.Preferences) is int chosen && chosen < listlightsaber.Length)
+            LightSaber = listlightsaber[chosen];
         Static = this;
         battery_Popup.SetActive(false);
         Battery_Status = false;

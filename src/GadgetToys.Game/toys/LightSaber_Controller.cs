@@ -7,6 +7,7 @@ using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Engine.Routines;
 using GadgetToys.Engine.UI;
+using GadgetToys.Game.Settings;
 
 namespace GadgetToys.Game.Toys;
 
@@ -61,20 +62,13 @@ public class LightSaber_Controller : Component
     private Action? _bladeOut;
 
     private bool OnPhone => Runtime.Platform.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
-    private bool FlashOn => Runtime.Preferences.GetString("Flashstatus") == "on";
-    private bool VibrationOn => Runtime.Preferences.GetString("Vibrationstatus") == "on";
+    private bool FlashOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Flashstatus);
+    private bool VibrationOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Vibrationstatus);
 
     protected override void Start()
     {
-        string key = isshock ? "SaberSelected2" : "SaberSelected";
         var list = isshock ? stocklist : Saberlist;
-        int chosen = -1;
-        if (!Runtime.Preferences.HasKey(key)) chosen = 0;
-        else
-        {
-            int v = Runtime.Preferences.GetInt(key);
-            if (v >= 1 && v <= 8) chosen = v - 1;
-        }
+        int chosen = PrefKeys.ShownItem(Runtime.Preferences, isshock ? PrefKeys.SaberSelected2 : PrefKeys.SaberSelected);
         if (chosen >= 0 && chosen < list.Length) list[chosen].SetActive(true);
 
         Runtime.Input.MultiTouchEnabled = false;

@@ -6,6 +6,7 @@ using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Physics2D;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Routines;
+using GadgetToys.Game.Settings;
 
 namespace GadgetToys.Game.Toys;
 
@@ -57,8 +58,8 @@ public class Lighter_Controller : Component
     private Action _flameOut = null!;
 
     private bool OnPhone => Runtime.Platform.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
-    private bool FlashOn => Runtime.Preferences.GetString("Flashstatus") == "on";
-    private bool VibrationOn => Runtime.Preferences.GetString("Vibrationstatus") == "on";
+    private bool FlashOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Flashstatus);
+    private bool VibrationOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Vibrationstatus);
 
     /// <summary>The rotation the current drag asks for (about Z only).</summary>
     internal Quaternion DragRotation => rotation;
