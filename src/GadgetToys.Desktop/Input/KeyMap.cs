@@ -15,6 +15,8 @@ internal static class KeyMap
     {
         var table = new Key[(int)KeyboardKey.KpEqual + 1];
         table[(int)KeyboardKey.Escape] = Key.Escape;
+        // Both stand for the phone's back button.
+        table[(int)KeyboardKey.Backspace] = Key.Escape;
         table[(int)KeyboardKey.Enter] = Key.Enter;
         table[(int)KeyboardKey.KpEnter] = Key.Enter;
         table[(int)KeyboardKey.Space] = Key.Space;

@@ -22,4 +22,9 @@ public interface IPreferences
     void SetString(string key, string value);
     /// <summary>Writes pending changes to disk now and waits for it (pause and quit).</summary>
     void Flush();
+    /// <summary>
+    /// Runs <paramref name="writes"/> (writes to this store, on the calling thread) so that they reach
+    /// the disk together: no save holds some of them without the others.
+    /// </summary>
+    void WriteTogether(Action writes) => writes();
 }

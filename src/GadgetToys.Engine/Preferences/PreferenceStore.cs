@@ -127,6 +127,13 @@ public sealed class PreferenceStore : IPreferences, IDisposable
         Store(key, PreferenceValue.Of(value));
     }
 
+    /// <summary>Runs the writes while the worker cannot take its snapshot, so one save holds all of them or none.</summary>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (_gate) writes();
+    }
+
     /// <summary>
     /// Saves unsaved changes on the calling thread and returns once they are on disk or the attempt
     /// has failed (and been logged). Waits for a save the worker is already making.

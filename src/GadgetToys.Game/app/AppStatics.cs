@@ -15,5 +15,6 @@ public static class AppStatics
         LensrigShake.ResetForNewRun();
         Battery_Power.ResetForNewRun();
         Ads.MobAdsNetwork.instance = null;
+        Settings.BgSoundController.instance = null;
     }
 }

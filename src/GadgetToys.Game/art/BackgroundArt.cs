@@ -36,6 +36,51 @@ public static class BackgroundArt
         return c.ToSprite($"Background{index}", PixelsPerUnit, new Vector2(0.5f, 0.5f));
     }
 
+    // Each picture is drawn once per process, whichever run asks first: they never change, and tests
+    // start many runs of the same scenes.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(BackgroundSet, int), Lazy<Sprite>> s_drawn = new();
+
+    /// <summary>The five pictures of a gadget scene's background cycle, drawn side by side the first time they are asked for.</summary>
+    public static Sprite[] SetPictures(App.GameAssets assets, BackgroundSet set)
+    {
+        assets.Prepare(Count, i => SetKey(set, i), i => Drawn(set, i));
+        return Enumerable.Range(0, Count).Select(i => assets.Get(SetKey(set, i), () => Drawn(set, i))).ToArray();
+    }
+
+    private static Sprite Drawn(BackgroundSet set, int entry) =>
+        s_drawn.GetOrAdd((set, entry), key => new Lazy<Sprite>(() => ScenePicture(key.Item1, key.Item2))).Value;
+
+    /// <summary>The run's asset key of a picture of a set.</summary>
+    public static string SetKey(BackgroundSet set, int entry) => $"background.{set}.{entry}";
+
+    /// <summary>Entry 0..4 of a scene's set; entry 4 is what a fresh install shows first.</summary>
+    public static Sprite ScenePicture(BackgroundSet set, int entry)
+    {
+        if (entry is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(entry), entry, "A set has entries 0 to 4.");
+        var c = new ArtCanvas(Width, Height);
+        Action<ArtCanvas> draw = (set, entry) switch
+        {
+            (BackgroundSet.LightSaber, 0) => City,
+            (BackgroundSet.LightSaber, 1) => Bokeh,
+            (BackgroundSet.LightSaber, 2) => Carbon,
+            (BackgroundSet.LightSaber, 3) => Workshop,
+            (BackgroundSet.LightSaber, _) => Nebula,
+            (BackgroundSet.ShockDevice, 0) => Carbon,
+            (BackgroundSet.ShockDevice, 1) => City,
+            (BackgroundSet.ShockDevice, 2) => Bokeh,
+            (BackgroundSet.ShockDevice, 3) => Nebula,
+            (BackgroundSet.ShockDevice, _) => Workshop,
+            (_, 0) => Bokeh,
+            (_, 1) => City,
+            (_, 2) => Nebula,
+            (_, 3) => Carbon,
+            _ => Workshop,
+        };
+        draw(c);
+        Finish(c);
+        return c.ToSprite($"Background{set}{entry}", PixelsPerUnit, new Vector2(0.5f, 0.5f));
+    }
+
     /// <summary>Vignette and a touch of dither so the dark gradients do not band.</summary>
     private static void Finish(ArtCanvas c)
     {

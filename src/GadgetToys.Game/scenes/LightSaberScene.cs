@@ -4,6 +4,7 @@ using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
+using GadgetToys.Game.Settings;
 using GadgetToys.Game.Sound;
 using GadgetToys.Game.Toys;
 using BlendMode = GadgetToys.Engine.Rendering.BlendMode;
@@ -41,7 +42,7 @@ public static class LightSaberScene
     {
         var assets = GameAssets.Of(runtime);
         var camera = SceneKit.CreateCamera(runtime);
-        GadgetSceneParts.CreateBackground(runtime, 0);
+        var background = GadgetSceneParts.CreateBackground(runtime, 0);
         var torch = SceneKit.CreateTorch(runtime);
 
         var saber = runtime.CreateObject("LightSaber");
@@ -126,5 +127,6 @@ public static class LightSaberScene
         wheel.Wheel.OnColorChange.AddListener(_ => controller.ChangeColor());
         // The wheel's creation step: a random starting angle, and its first colour reaches the saber.
         wheel.Wheel.GameObject.SetActive(true);
+        SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, BackgroundSet.LightSaber);
     }
 }

@@ -57,7 +57,7 @@ public static class LighterScene
         SceneKit.CreateCamera(runtime);
         var flash = SceneKit.CreateTorch(runtime);
         var plugin = flash.GetComponent<FlashlightPlugin>()!;
-        GadgetSceneParts.CreateBackground(runtime, 1);
+        var background = GadgetSceneParts.CreateBackground(runtime, 1);
 
         var assets = GameAssets.Of(runtime);
         var lightClose = assets.Get("sound.LightClose", LighterSounds.LightClose);
@@ -126,7 +126,9 @@ public static class LighterScene
         battery.itsLighter = true;
         battery.listlightsaber = controllers;
         battery.LightSaber = controllers[0];
-        return new LighterSceneContent(controllers, lighters, battery, flash, shown);
+        var content = new LighterSceneContent(controllers, lighters, battery, flash, shown);
+        SettingsPanel.Lighter(runtime, canvas.RectTransform, content, background);
+        return content;
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using GadgetToys.Engine.Particles;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
+using GadgetToys.Game.Settings;
 using GadgetToys.Game.Sound;
 using GadgetToys.Game.Toys;
 using BlendMode = GadgetToys.Engine.Rendering.BlendMode;
@@ -41,7 +42,7 @@ public static class ShockDeviceScene
     {
         var assets = GameAssets.Of(runtime);
         var camera = SceneKit.CreateCamera(runtime);
-        GadgetSceneParts.CreateBackground(runtime, 1);
+        var background = GadgetSceneParts.CreateBackground(runtime, 1);
         var torch = SceneKit.CreateTorch(runtime);
 
         var device = runtime.CreateObject("ShockDevice");
@@ -104,6 +105,7 @@ public static class ShockDeviceScene
         wheel.Wheel.OnColorChange.AddListener(_ => controller.ChangeColor());
         // The wheel's creation step: a random starting angle, and its first colour reaches the device.
         wheel.Wheel.GameObject.SetActive(true);
+        SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, BackgroundSet.ShockDevice);
     }
 
     // Sparks spitting from a prong tip while the device is held.

@@ -29,8 +29,9 @@ public sealed class LighterRig
     {
         H = new GameHarness(platform, p =>
         {
-            if (flash) p.SetString("Flashstatus", "on");
-            if (vibration) p.SetString("Vibrationstatus", "on");
+            // Stored either way: the scene's settings panel writes "on" to an absent key when it starts.
+            p.SetString("Flashstatus", flash ? "on" : "off");
+            p.SetString("Vibrationstatus", vibration ? "on" : "off");
             if (selected is int s) p.SetInt("LighterSelected", s);
             prefs?.Invoke(p);
         });

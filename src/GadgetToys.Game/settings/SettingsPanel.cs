@@ -1,0 +1,165 @@
+using System.Numerics;
+using GadgetToys.Engine.Animation;
+using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Mathematics;
+using GadgetToys.Engine.Rendering;
+using GadgetToys.Engine.UI;
+using GadgetToys.Game.App;
+using GadgetToys.Game.Art;
+using GadgetToys.Game.Scenes;
+using GadgetToys.Game.Sound;
+using GadgetToys.Game.Toys;
+
+namespace GadgetToys.Game.Settings;
+
+/// <summary>
+/// Puts a screen's settings panel on its canvas, as its scene file would: the gear button at the
+/// top right with the drawer of switches that slides out under it, the back button at the top left
+/// (every screen but the main menu), the background button in the gadget scenes, the panel's click
+/// sound, the music object of the run and the back key. Sizes are reference pixels of the
+/// 1080 x 1920 canvas, clear of the battery bar at the top middle and of the wheel at the bottom.
+/// </summary>
+public static class SettingsPanel
+{
+    /// <summary>Side of the gear and back buttons, and of each switch in the drawer.</summary>
+    public const float ButtonSize = 150f;
+    /// <summary>Centre of the gear and back buttons below the top edge, and in from the side.</summary>
+    public const float TopInset = 110f, SideInset = 100f;
+    /// <summary>Distance between the centres of the drawer's switches.</summary>
+    public const float DrawerPitch = 165f;
+    /// <summary>Seconds the drawer takes to slide fully out or in.</summary>
+    public const float DrawerSeconds = 0.3f;
+
+    private static readonly Color Face = new(0.22f, 0.42f, 0.78f, 0.92f);
+
+    /// <summary>The panel of the main menu (no back button, music at full volume).</summary>
+    public static UI_Controller MainMenu(Runtime runtime, RectTransform canvas) =>
+        Build(runtime, canvas, new PanelFlags(main_menu_true: true));
+
+    /// <summary>The panel of a selection screen: back leads to the main menu.</summary>
+    public static UI_Controller Selection(Runtime runtime, RectTransform canvas) =>
+        Build(runtime, canvas, new PanelFlags(returning_from_gameplay_or_selection: true));
+
+    /// <summary>The panel of the light-saber scene (back to scene 4) or of the shock-device scene (back to scene 3).</summary>
+    public static UI_Controller Gadget(Runtime runtime, RectTransform canvas, LightSaber_Controller gadget, FlashManager flash,
+        SpriteRenderer background, BackgroundSet pictures)
+    {
+        var panel = Build(runtime, canvas, new PanelFlags(isgamplay: true, Issaber: !gadget.isshock), background, pictures);
+        panel.LightSaber_s = gadget;
+        panel.Flash = flash;
+        return panel;
+    }
+
+    /// <summary>The panel of the lighter scene: it drives the chosen lighter; back leads to scene 5.</summary>
+    public static UI_Controller Lighter(Runtime runtime, RectTransform canvas, LighterSceneContent lighters, SpriteRenderer background)
+    {
+        var panel = Build(runtime, canvas, new PanelFlags(isgamplay: true, ItsLightSaber: true), background, BackgroundSet.Lighter);
+        panel.listlightsaber = lighters.Controllers;
+        panel.LightSaber = lighters.Controllers[0];
+        panel.Lighters = lighters.Lighters;
+        panel.Flash = lighters.Flash;
+        return panel;
+    }
+
+    /// <summary>
+    /// A panel with the flags of its scene. With <paramref name="background"/> the scene gets the
+    /// background button and the five pictures of <paramref name="pictures"/> to cycle on it.
+    /// </summary>
+    public static UI_Controller Build(Runtime runtime, RectTransform canvas, PanelFlags flags,
+        SpriteRenderer? background = null, BackgroundSet pictures = BackgroundSet.LightSaber)
+    {
+        var assets = GameAssets.Of(runtime);
+        EnsureMusic(runtime);
+
+        var go = runtime.CreateObject("UI_Controller");
+        var click = go.AddComponent<Engine.Audio.AudioSource>();
+        click.Clip = assets.Get("uiClick", UiSounds.Click);
+        var panel = go.AddComponent<UI_Controller>();
+        panel.noramlbtb = click;
+        panel.main_menu_true = flags.main_menu_true;
+        panel.returning_from_gameplay_or_selection = flags.returning_from_gameplay_or_selection;
+        panel.isgamplay = flags.isgamplay;
+        panel.Issaber = flags.Issaber;
+        panel.ItsLightSaber = flags.ItsLightSaber;
+
+        Sprite Icon(UiIcon icon) => assets.Get($"icon{icon}", () => UiArt.Icon(icon));
+        panel.Sound_on_im = Icon(UiIcon.SoundOn);
+        panel.Sound_off_im = Icon(UiIcon.SoundOff);
+        panel.Music_on_im = Icon(UiIcon.MusicOn);
+        panel.Music_off_im = Icon(UiIcon.MusicOff);
+        panel.Vibration_on_im = Icon(UiIcon.VibrationOn);
+        panel.Vibration_off_im = Icon(UiIcon.VibrationOff);
+        panel.Flash_on_im = Icon(UiIcon.TorchOn);
+        panel.Flash_off_im = Icon(UiIcon.TorchOff);
+
+        var topRight = new Vector2(1f, 1f);
+        // The drawer hangs under the gear; shut, it waits beyond the right edge of the screen.
+        int switches = background is null ? 4 : 5;
+        var drawerSize = new Vector2(ButtonSize + 20f, switches * DrawerPitch + 20f);
+        var shut = new Vector2(drawerSize.X + 40f, -(TopInset + ButtonSize * 0.5f + 20f));
+        var open = new Vector2(-SideInset + drawerSize.X * 0.5f, shut.Y);
+        var drawer = SceneKit.CreateRect(canvas, "SettingsDrawer", topRight, shut, drawerSize, pivot: new Vector2(1f, 1f));
+        Image Switch(int row, string name, Sprite icon, Action onClick)
+        {
+            var button = IconButton(runtime, drawer, name, new Vector2(0.5f, 1f), new Vector2(0f, -10f - DrawerPitch * (row + 0.5f)), icon, onClick);
+            return IconOf(button);
+        }
+        panel.Soundbtn = Switch(0, "Sound", panel.Sound_on_im, panel.Sound_Click);
+        panel.Musicbtn = Switch(1, "Music", panel.Music_on_im, panel.Music_Click);
+        panel.Vibrationbtn = Switch(2, "Vibration", panel.Vibration_on_im, panel.Vibration_Click);
+        panel.Flashbtn = Switch(3, "Torch", panel.Flash_on_im, panel.Flash_Click);
+        if (background is not null)
+        {
+            Switch(4, "Background", Icon(UiIcon.Background), panel.Background_Click);
+            panel.BackgRound_Render = background;
+            panel.Backgrounds = BackgroundArt.SetPictures(assets, pictures);
+        }
+
+        var gear = IconButton(runtime, canvas, "Setting_Btn", topRight, new Vector2(-SideInset, -TopInset), Icon(UiIcon.Settings), panel.Setting_Click);
+        var animator = gear.GameObject.AddComponent<Animator>();
+        animator.AddBoolMotion("Motion", drawer, shut, open, DrawerSeconds);
+        // Woken by the first tap, as the panel does on every tap.
+        animator.Enabled = false;
+        panel.Setting_Btn = gear;
+
+        if (!flags.main_menu_true)
+        {
+            IconButton(runtime, canvas, "BackBtn", new Vector2(0f, 1f), new Vector2(SideInset, -TopInset), Icon(UiIcon.Back), panel.BackBtn);
+            go.AddComponent<BackKey>().Panel = panel;
+        }
+        return panel;
+    }
+
+    /// <summary>
+    /// The run's music object, made by the first screen that has a panel; a copy made by a later
+    /// screen removes itself at once, so the music never restarts.
+    /// </summary>
+    private static void EnsureMusic(Runtime runtime)
+    {
+        var music = runtime.CreateObject("BgSound");
+        var source = music.AddComponent<Engine.Audio.AudioSource>();
+        source.Loop = true;
+        source.IgnoreListenerVolume = true;
+        var loader = music.AddComponent<MusicClipLoader>();
+        loader.Source = source;
+        loader.Clip = BackgroundMusic.Shared;
+        music.AddComponent<BgSoundController>().audioSource = source;
+    }
+
+    private static Button IconButton(Runtime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, Sprite icon, Action onClick)
+    {
+        var disc = GameAssets.Of(runtime).Get("buttonDisc", UiArt.ButtonDisc);
+        var button = SceneKit.CreateButton(parent, name, disc, Face, anchor, position, new Vector2(ButtonSize, ButtonSize));
+        SceneKit.CreateImage(button.GetComponent<RectTransform>()!, "Icon", icon, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(ButtonSize, ButtonSize) * 0.62f, raycastTarget: false);
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    private static Image IconOf(Button button)
+    {
+        foreach (var image in button.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
+            if (image.GameObject != button.GameObject) return image;
+        throw new InvalidOperationException($"The button '{button.GameObject.Name}' has no icon.");
+    }
+}
