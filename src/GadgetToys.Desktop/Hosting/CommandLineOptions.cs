@@ -74,11 +74,12 @@ public static class CommandLineOptions
                 return script;
             },
         };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Record what the mixer sends to the sound card (or would, without one) to a 16-bit WAV file.", HelpName = "FILE.wav" };
         var stats = new Option<bool>("--stats") { Description = "At quit, log frame count, start-up time, frame-time percentiles and allocations per frame." };
 
         var root = new RootCommand("Gadget Toys: a toy simulator on an emulated phone.")
         {
-            scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, demo, input, seed,
+            scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, demo, input, seed, audioOut,
         };
 
         var result = root.Parse(args);
@@ -113,6 +114,7 @@ public static class CommandLineOptions
             Demo = result.GetValue(demo),
             Seed = result.GetValue(seed),
             Input = result.GetValue(input),
+            AudioOut = result.GetValue(audioOut) is { Length: > 0 } wav ? Path.GetFullPath(wav) : null,
         }, 0);
     }
 

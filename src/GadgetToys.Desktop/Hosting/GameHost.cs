@@ -34,6 +34,7 @@ internal sealed class GameHost
     private readonly Log _log = Log.ToConsole();
     private volatile bool _signalled;
     private int _exitCode;
+    private AudioRender _render = static (buffer, _) => buffer.Clear();
 
     private GameHost(HostOptions options, IAppEntry app)
     {
@@ -95,9 +96,13 @@ internal sealed class GameHost
         using var renderer = new SceneRenderer(runtime, screen, font, _app.ShaderSource, _log);
         runtime.Drawer = renderer;
         var overlay = new PhoneOverlay(phone, font);
+        // Made before the device, so that it is closed after the device's thread has stopped.
+        using var recorder = _options.AudioOut is { } wav ? WavRecorder.Open(wav, AudioDevice.SampleRate, _log) : null;
+        if (_options.AudioOut is not null && recorder is null) return ParsedCommandLine.UsageError;
         using var audio = AudioDevice.Open(_log);
         var mixer = runtime.Service<AudioMixer>();
-        audio.Render = mixer.Render;
+        _render = recorder?.Tap(mixer.Render) ?? mixer.Render;
+        audio.Render = _render;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
@@ -162,7 +167,7 @@ internal sealed class GameHost
                 if (silentBuffer is not null)
                 {
                     int samples = Math.Min(silentBuffer.Length, 2 * (int)(elapsed * AudioDevice.SampleRate));
-                    mixer.Render(silentBuffer.AsSpan(0, samples), AudioDevice.SampleRate);
+                    _render(silentBuffer.AsSpan(0, samples), AudioDevice.SampleRate);
                 }
             }
 

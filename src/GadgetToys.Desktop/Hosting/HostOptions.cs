@@ -27,6 +27,8 @@ public sealed record HostOptions
     public bool FixedStep { get; init; }
     /// <summary>The phone has no internet.</summary>
     public bool Offline { get; init; }
+    /// <summary>Where the mixer's output is recorded as a 16-bit WAV file, or null.</summary>
+    public string? AudioOut { get; init; }
     /// <summary>Log frame statistics at quit.</summary>
     public bool Stats { get; init; }
 

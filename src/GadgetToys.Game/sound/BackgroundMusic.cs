@@ -59,19 +59,28 @@ public static class BackgroundMusic
     {
         var left = new float[Frames];
         var right = new float[Frames];
+        var notes = new Notes();
         for (int c = 0; c < Chords.Length; c++)
         {
             int start = c * 2 * BarFrames;
             var chord = Chords[c];
             for (int n = 1; n < chord.Length; n++) Pad(left, right, start, 2 * BarFrames, Hz(chord[n]), n, chord.Length - 1);
-            Bass(left, right, c, start, Hz(chord[0]));
-            Arpeggio(left, right, c, start, chord);
-            if (c >= 8) Bells(left, right, c, start, chord);
+            Bass(left, right, notes, c, start, Hz(chord[0]));
+            Arpeggio(left, right, notes, c, start, chord);
+            if (c >= 8) Bells(left, right, notes, start, chord);
         }
         return Finish(left, right);
     }
 
     private static double Hz(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
+
+    private static readonly Lazy<float[]> PadRise = new(() =>
+    {
+        int frames = (int)(1.6 * Rate);
+        var rise = new float[frames];
+        for (int i = 0; i < frames; i++) rise[i] = (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / frames));
+        return rise;
+    });
 
     // A pad note: three saws a few cents apart, left, middle and right, each side through a low-pass
     // whose cutoff breathes with a 16 s sweep; slow attack and a long release into the next chord.
@@ -86,6 +95,9 @@ public static class BackgroundMusic
         float level = 0.11f / MathF.Sqrt(voices);
         double pan = (voice - (voices + 1) * 0.5) / voices * 0.5;
         float gainL = (float)(level * Math.Sqrt(0.5 - pan * 0.5) * 1.414), gainR = (float)(level * Math.Sqrt(0.5 + pan * 0.5) * 1.414);
+        int attackFrames = (int)(attack * Rate);
+        var rise = PadRise.Value;
+        double fade = 1, fadeStep = Math.Exp(-4.5 / (release * Rate));
         int at = start % Frames;
         for (int i = 0; i < total; i++)
         {
@@ -98,9 +110,9 @@ public static class BackgroundMusic
                 filterL.Tune(cutoff, 0.75);
                 filterR.Tune(cutoff * 1.04, 0.75);
             }
-            double t = (double)i / Rate;
-            double env = t < attack ? 0.5 - 0.5 * Math.Cos(Math.PI * t / attack) : 1;
-            if (i >= length) env *= Math.Exp(-(double)(i - length) / Rate / (release / 4.5));
+            double env = i < attackFrames ? rise[i] : 1;
+            if (i >= length) env *= fade;
+            if (i >= length) fade *= fadeStep;
             float a = saws[0].Next(hz * detune[0]), b = saws[1].Next(hz * detune[1]), c = saws[2].Next(hz * detune[2]);
             float l = filterL.LowPass(a + 0.6f * b), r = filterR.LowPass(c + 0.6f * b);
             left[at] += (float)(l * env) * gainL;
@@ -111,7 +123,7 @@ public static class BackgroundMusic
 
     // The bass: a sine with a touch of its octave, soft attack. Half notes in the first section, then
     // a gently moving eighth-note figure of root, root, octave, fifth.
-    private static void Bass(float[] left, float[] right, int chordIndex, int start, double hz)
+    private static void Bass(float[] left, float[] right, Notes notes, int chordIndex, int start, double hz)
     {
         bool moving = chordIndex >= 4;
         for (int bar = 0; bar < 2; bar++)
@@ -119,23 +131,23 @@ public static class BackgroundMusic
             int barStart = start + bar * BarFrames;
             if (!moving)
             {
-                BassNote(left, right, barStart, 2 * BeatFrames - StepFrames, hz, 0.30f);
-                BassNote(left, right, barStart + 2 * BeatFrames, 2 * BeatFrames - StepFrames, hz, 0.26f);
+                notes.Add(left, right, barStart, BassNote(notes, 2 * BeatFrames - StepFrames, hz), 0.30f, 0f);
+                notes.Add(left, right, barStart + 2 * BeatFrames, BassNote(notes, 2 * BeatFrames - StepFrames, hz), 0.26f, 0f);
                 continue;
             }
             (int Beat8, double Ratio, int Len8, float Level)[] figure =
                 [(0, 1, 3, 0.30f), (3, 1, 1, 0.2f), (4, 2, 2, 0.22f), (6, 1.5, 2, 0.22f)];
             foreach (var (beat8, ratio, len8, level) in figure)
-                BassNote(left, right, barStart + beat8 * BeatFrames / 2, len8 * BeatFrames / 2 - StepFrames / 2, hz * ratio, level);
+                notes.Add(left, right, barStart + beat8 * BeatFrames / 2, BassNote(notes, len8 * BeatFrames / 2 - StepFrames / 2, hz * ratio), level, 0f);
         }
     }
 
-    private static void BassNote(float[] left, float[] right, int start, int length, double hz, float level)
+    private static float[] BassNote(Notes notes, int length, double hz) => notes.Get(("bass", hz, length, 0), () =>
     {
         const double attack = 0.012, release = 0.12;
         int total = length + (int)(release * 5 * Rate);
+        var note = new float[total];
         double phase = 0, step = Synth.TwoPi * hz / Rate;
-        int at = start % Frames;
         for (int i = 0; i < total; i++)
         {
             double t = (double)i / Rate;
@@ -143,19 +155,17 @@ public static class BackgroundMusic
             if (i >= length) env *= Math.Exp(-(double)(i - length) / Rate / release);
             var (s, c) = Math.SinCos(phase);
             // sin + a little of sin(2x) = s + k * 2sc: the octave without a second oscillator.
-            float v = (float)((s + 0.28 * 2 * s * c) * env * level);
-            left[at] += v;
-            right[at] += v;
+            note[i] = (float)((s + 0.28 * 2 * s * c) * env);
             phase += step;
             if (phase > Synth.TwoPi) phase -= Synth.TwoPi;
-            if (++at == Frames) at = 0;
         }
-    }
+        return note;
+    });
 
     // Sixteenth notes through the chord an octave up; quiet and dark in the first section, open in
     // the second, a rising-and-falling figure in the third. Each note echoes three times, alternating
     // sides, three sixteenths apart.
-    private static void Arpeggio(float[] left, float[] right, int chordIndex, int start, int[] chord)
+    private static void Arpeggio(float[] left, float[] right, Notes notes, int chordIndex, int start, int[] chord)
     {
         int[] upDown = [1, 2, 3, 4, 3, 2, 1, 2, 3, 4, 5, 4, 3, 2, 3, 4];
         int[] rising = [1, 3, 2, 4, 3, 5, 4, 2, 1, 3, 2, 4, 3, 5, 4, 5];
@@ -172,66 +182,88 @@ public static class BackgroundMusic
             if (s % 4 == 0) level *= 1.25f;
             double brightness = chordIndex < 4 ? 0.55 : chordIndex < 8 ? 1.0 : 0.85;
             int at = start + s * StepFrames;
-            Pluck(left, right, at, Hz(note), level, 0f, brightness);
+            notes.Add(left, right, at, Pluck(notes, note, brightness), level, 0f);
+            var echoed = Pluck(notes, note, brightness * 0.7);
             for (int echo = 1; echo <= 3; echo++)
-                Pluck(left, right, at + echo * 3 * StepFrames, Hz(note), level * MathF.Pow(0.42f, echo), echo % 2 == 1 ? -0.8f : 0.8f, brightness * 0.7);
+                notes.Add(left, right, at + echo * 3 * StepFrames, echoed, level * MathF.Pow(0.42f, echo), echo % 2 == 1 ? -0.8f : 0.8f);
         }
     }
 
-    private static void Pluck(float[] left, float[] right, int start, double hz, float level, float pan, double brightness)
+    private static float[] Pluck(Notes notes, int midi, double brightness) => notes.Get(("pluck", midi, 0, brightness), () =>
     {
+        double hz = Hz(midi);
         int total = (int)(0.7 * Rate);
+        var note = new float[total];
         var a = new BlepSaw(0.0);
         var b = new BlepSaw(0.5);
         var filter = new StateVariableFilter(2000, 0.9);
-        float gainL = level * MathF.Sqrt(0.5f - pan * 0.5f) * 1.414f, gainR = level * MathF.Sqrt(0.5f + pan * 0.5f) * 1.414f;
         double detune = Math.Pow(2, 6 / 1200.0);
-        int at = start % Frames;
         for (int i = 0; i < total; i++)
         {
             double t = (double)i / Rate;
             if ((i & 31) == 0) filter.Tune(hz * (1.5 + 5 * brightness * Math.Exp(-t / 0.09)), 0.9);
             double env = (t < 0.004 ? t / 0.004 : Math.Exp(-(t - 0.004) / 0.16)) * (1 - Synth.SmoothStep(0.55, 0.7, t));
-            float v = filter.LowPass(a.Next(hz) + b.Next(hz * detune)) * (float)env;
-            left[at] += v * gainL;
-            right[at] += v * gainR;
-            if (++at == Frames) at = 0;
+            note[i] = filter.LowPass(a.Next(hz) + b.Next(hz * detune)) * (float)env;
         }
-    }
+        return note;
+    });
 
     // A glassy FM bell on the first beat of each bar of the last section, the chord's top notes two
     // octaves up, with a long ring.
-    private static void Bells(float[] left, float[] right, int chordIndex, int start, int[] chord)
+    private static void Bells(float[] left, float[] right, Notes notes, int start, int[] chord)
     {
         for (int bar = 0; bar < 2; bar++)
         {
             int note = chord[^(1 + bar)] + 12;
             float pan = bar == 0 ? -0.35f : 0.35f;
-            Bell(left, right, start + bar * BarFrames, Hz(note), 0.05f, pan);
-            Bell(left, right, start + bar * BarFrames + 5 * StepFrames * 2, Hz(note) * 1.5, 0.025f, -pan);
+            notes.Add(left, right, start + bar * BarFrames, Bell(notes, Hz(note)), 0.05f, pan);
+            notes.Add(left, right, start + bar * BarFrames + 5 * StepFrames * 2, Bell(notes, Hz(note) * 1.5), 0.025f, -pan);
         }
     }
 
-    private static void Bell(float[] left, float[] right, int start, double hz, float level, float pan)
+    private static float[] Bell(Notes notes, double hz) => notes.Get(("bell", hz, 0, 0), () =>
     {
         int total = 4 * Rate;
+        var note = new float[total];
         double carrier = 0, modulator = 0;
         double cStep = Synth.TwoPi * hz / Rate, mStep = Synth.TwoPi * hz * 3.5 / Rate;
-        float gainL = level * MathF.Sqrt(0.5f - pan * 0.5f) * 1.414f, gainR = level * MathF.Sqrt(0.5f + pan * 0.5f) * 1.414f;
-        int at = start % Frames;
         for (int i = 0; i < total; i++)
         {
             double t = (double)i / Rate;
             double env = (t < 0.003 ? t / 0.003 : Math.Exp(-(t - 0.003) / 0.9)) * (1 - Synth.SmoothStep(3.2, 4.0, t));
             double index = 1.6 * Math.Exp(-t / 0.35);
-            float v = (float)(Math.Sin(carrier + index * Math.Sin(modulator)) * env);
-            left[at] += v * gainL;
-            right[at] += v * gainR;
+            note[i] = (float)(Math.Sin(carrier + index * Math.Sin(modulator)) * env);
             carrier += cStep;
             modulator += mStep;
             if (carrier > Synth.TwoPi) carrier -= Synth.TwoPi;
             if (modulator > Synth.TwoPi) modulator -= Synth.TwoPi;
-            if (++at == Frames) at = 0;
+        }
+        return note;
+    });
+
+    // Notes that sound the same are rendered once and placed wherever they occur: the arpeggio and
+    // its echoes repeat a handful of notes hundreds of times.
+    private sealed class Notes
+    {
+        private readonly Dictionary<(string, double, int, double), float[]> _made = new();
+
+        public float[] Get((string, double, int, double) key, Func<float[]> make)
+        {
+            if (!_made.TryGetValue(key, out var note)) _made[key] = note = make();
+            return note;
+        }
+
+        // Adds a mono note at its place in the period, wrapping past the end; constant-power pan.
+        public void Add(float[] left, float[] right, int start, float[] note, float level, float pan)
+        {
+            float gainL = level * MathF.Sqrt(0.5f - pan * 0.5f) * 1.414f, gainR = level * MathF.Sqrt(0.5f + pan * 0.5f) * 1.414f;
+            int at = start % Frames;
+            for (int i = 0; i < note.Length; i++)
+            {
+                left[at] += note[i] * gainL;
+                right[at] += note[i] * gainR;
+                if (++at == Frames) at = 0;
+            }
         }
     }
 
