@@ -23,6 +23,8 @@ public static class GameApp
     /// </summary>
     public static Task<GameAssets> PrepareAssets(int scene, IPreferences preferences, int screenWidth, int screenHeight) => Task.Run(() =>
     {
+        // The music takes longest; it is made on a worker of its own from the first moment.
+        _ = Sound.BackgroundMusic.Shared;
         var scratch = new Runtime(new RuntimeOptions
         {
             Log = new Log(null),
