@@ -15,7 +15,9 @@ public sealed class MusicClipLoader : Component
     /// <summary>The clip being made.</summary>
     public Task<AudioClip>? Clip;
 
-    protected override void Update()
+    // After the panel's volume step: the source starts silent and the panel's next step brings it up
+    // across one mixer buffer, since the clip begins in the middle of the piece's last chord.
+    protected override void LateUpdate()
     {
         if (Clip is not { IsCompleted: true } made) return;
         Enabled = false;
@@ -27,6 +29,7 @@ public sealed class MusicClipLoader : Component
         }
         Source.Clip = made.Result;
         Source.Loop = true;
+        Source.Volume = 0f;
         Source.Play();
     }
 }
