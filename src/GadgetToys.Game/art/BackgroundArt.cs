@@ -62,19 +62,29 @@ public static class BackgroundArt
         {
             (BackgroundSet.LightSaber, 0) => City,
             (BackgroundSet.LightSaber, 1) => Bokeh,
-            (BackgroundSet.LightSaber, 2) => Carbon,
-            (BackgroundSet.LightSaber, 3) => Workshop,
+            (BackgroundSet.LightSaber, 2) => NeonGrid,
+            (BackgroundSet.LightSaber, 3) => canvas => Nebula(canvas,
+                new Gradient((0f, Colors.Hex(0x02030C)), (0.6f, Colors.Hex(0x040A1C)), (1f, Colors.Hex(0x061226))), Colors.Hex(0x5A48E0), Colors.Hex(0x18B0A8), 9),
             (BackgroundSet.LightSaber, _) => Nebula,
             (BackgroundSet.ShockDevice, 0) => Carbon,
-            (BackgroundSet.ShockDevice, 1) => City,
-            (BackgroundSet.ShockDevice, 2) => Bokeh,
-            (BackgroundSet.ShockDevice, 3) => Nebula,
+            (BackgroundSet.ShockDevice, 1) => Circuit,
+            (BackgroundSet.ShockDevice, 2) => canvas => Bokeh(canvas,
+                new Gradient((0f, Colors.Hex(0x1A0C40)), (0.55f, Colors.Hex(0x0C0626)), (1f, Colors.Hex(0x03020C))), Colors.Hex(0x7040C0),
+                [Colors.Hex(0xB060FF), Colors.Hex(0x40E8FF), Colors.Hex(0x7080FF), Colors.Hex(0xE060E0)], 29),
+            (BackgroundSet.ShockDevice, 3) => canvas => City(canvas,
+                new Gradient((0f, Colors.Hex(0x010508)), (0.5f, Colors.Hex(0x06141C)), (0.8f, Colors.Hex(0x0C2C34)), (1f, Colors.Hex(0x14404A))),
+                Colors.Hex(0x10303A), Colors.Hex(0x70F0FF), Colors.Hex(0xD0F8FF), new Vector2(130, 170), 47),
             (BackgroundSet.ShockDevice, _) => Workshop,
-            (_, 0) => Bokeh,
-            (_, 1) => City,
-            (_, 2) => Nebula,
-            (_, 3) => Carbon,
-            _ => Workshop,
+            (_, 0) => canvas => Bokeh(canvas,
+                new Gradient((0f, Colors.Hex(0x3A1A08)), (0.55f, Colors.Hex(0x1C0C04)), (1f, Colors.Hex(0x080302))), Colors.Hex(0xA05020),
+                [Colors.Hex(0xFFB040), Colors.Hex(0xFF8030), Colors.Hex(0xFFD880), Colors.Hex(0xE06030)], 53),
+            (_, 1) => canvas => City(canvas,
+                new Gradient((0f, Colors.Hex(0x07040A)), (0.45f, Colors.Hex(0x1C0E1E)), (0.75f, Colors.Hex(0x4A1E1C)), (0.9f, Colors.Hex(0x8A3A1C)), (1f, Colors.Hex(0xA8501E))),
+                Colors.Hex(0x3A1A14), Colors.Hex(0xFFB050), Colors.Hex(0xFFE0A0), new Vector2(150, 240), 5),
+            (_, 2) => canvas => Nebula(canvas,
+                new Gradient((0f, Colors.Hex(0x080302)), (0.55f, Colors.Hex(0x120604)), (1f, Colors.Hex(0x1C0804))), Colors.Hex(0xE05A18), Colors.Hex(0xB0882A), 14),
+            (_, 3) => canvas => Carbon(canvas, Colors.Hex(0xA04010), new Vector3(1.1f, 0.95f, 0.8f)),
+            _ => Wood,
         };
         draw(c);
         Finish(c);
@@ -149,13 +159,13 @@ public static class BackgroundArt
         }
     }
 
-    private static void Nebula(ArtCanvas c)
+    private static void Nebula(ArtCanvas c) =>
+        Nebula(c, new Gradient((0f, Colors.Hex(0x04050E)), (0.55f, Colors.Hex(0x080718)), (1f, Colors.Hex(0x0E0620))), Colors.Hex(0xC0389A), Colors.Hex(0x2088B0), 3);
+
+    private static void Nebula(ArtCanvas c, Gradient sky, Color magenta, Color teal, int seed)
     {
-        var sky = new Gradient((0f, Colors.Hex(0x04050E)), (0.55f, Colors.Hex(0x080718)), (1f, Colors.Hex(0x0E0620)));
-        var cloud = new Field((x, y) => Noise.Fbm(x / 240f, y / 240f, 5, 3));
-        var tint = new Field((x, y) => Noise.Fbm(x / 420f + 7f, y / 420f, 3, 8));
-        var magenta = Colors.Hex(0xC0389A);
-        var teal = Colors.Hex(0x2088B0);
+        var cloud = new Field((x, y) => Noise.Fbm(x / 240f, y / 240f, 5, seed));
+        var tint = new Field((x, y) => Noise.Fbm(x / 420f + 7f, y / 420f, 3, seed + 5));
         for (int y = 0; y < Height; y++)
         {
             var row = c.Row(y);
@@ -173,7 +183,7 @@ public static class BackgroundArt
                 row[x] = new Vector4((top.R + neb.R * glow) * dust, (top.G + neb.G * glow) * dust, (top.B + neb.B * glow) * dust, 1f);
             }
         }
-        Stars(c, 700, 41, Height);
+        Stars(c, 700, 41 + seed, Height);
     }
 
     private static void Workshop(ArtCanvas c)
@@ -249,10 +259,13 @@ public static class BackgroundArt
         }
     }
 
-    private static void City(ArtCanvas c)
+    private static void City(ArtCanvas c) =>
+        City(c, new Gradient((0f, Colors.Hex(0x02040C)), (0.45f, Colors.Hex(0x0A1030)), (0.72f, Colors.Hex(0x231A44)), (0.86f, Colors.Hex(0x4A2448)), (1f, Colors.Hex(0x5A3040))),
+            Colors.Hex(0x2A1C3A), Colors.Hex(0xFFC870), Colors.Hex(0x9AD0FF), new Vector2(400, 200), 21);
+
+    private static void City(ArtCanvas c, Gradient sky, Color haze, Color warmWindow, Color coolWindow, Vector2 moon, int seed)
     {
         const float horizon = 720f;
-        var sky = new Gradient((0f, Colors.Hex(0x02040C)), (0.45f, Colors.Hex(0x0A1030)), (0.72f, Colors.Hex(0x231A44)), (0.86f, Colors.Hex(0x4A2448)), (1f, Colors.Hex(0x5A3040)));
         // skylines: per layer, the top of the building standing in each pixel column
         var layers = new[] { (Colors.Hex(0x1A1732), 230f, 26, 0.0f), (Colors.Hex(0x0F0D20), 190f, 36, 0.10f), (Colors.Hex(0x05050C), 140f, 50, 0.2f) };
         var tops = new float[layers.Length, Width];
@@ -264,8 +277,8 @@ public static class BackgroundArt
             int bx = -6, i = 0;
             while (bx < Width)
             {
-                int w = baseW + (int)(Noise.Hash(i, li, 21) * baseW);
-                float top = MathF.Round(horizon + li * 40f - (40f + Noise.Hash(i, li + 10, 21) * maxH + li * 30f));
+                int w = baseW + (int)(Noise.Hash(i, li, seed) * baseW);
+                float top = MathF.Round(horizon + li * 40f - (40f + Noise.Hash(i, li + 10, seed) * maxH + li * 30f));
                 for (int x = Math.Max(0, bx); x < Math.Min(Width, bx + w - 2); x++) tops[li, x] = top;
                 buildings.Add((li, bx, bx + w - 2, top));
                 bx += w;
@@ -283,13 +296,12 @@ public static class BackgroundArt
                 {
                     if (y < tops[li, x]) continue;
                     float fog = Colors.SmoothStep(horizon - 140f + li * 60f, Height, y) * 0.35f;
-                    col = Color.Lerp(layers[li].Item1, Colors.Hex(0x2A1C3A), fog);
+                    col = Color.Lerp(layers[li].Item1, haze, fog);
                 }
                 row[x] = Opaque(col);
             }
         }
         Stars(c, 240, 5, horizon * 0.6f);
-        var moon = new Vector2(400, 200);
         c.Glow(Shape.Circle(moon, 30), Colors.Hex(0x8090C0), 70f, 0.5f);
         c.Fill(Shape.Circle(moon, 30), Paint.Radial(moon - new Vector2(8, 8), 44, Gradient.Of(Colors.Hex(0xF4F0E0), Colors.Hex(0xB8B4A8))));
         c.Fill(Shape.Circle(moon + new Vector2(-8, 6), 6), Colors.BlackA(0.08f), ArtBlend.Atop, soft: 3f);
@@ -298,7 +310,7 @@ public static class BackgroundArt
         {
             // nearer layers hide what is behind them; skip windows that would fall on a nearer building
             float windows = layers[li].Item4;
-            if (Noise.Hash(x0, li + 20, 21) > 0.6f && li > 0)
+            if (Noise.Hash(x0, li + 20, seed) > 0.6f && li > 0)
             {
                 var tip = new Vector2(MathF.Floor((x0 + x1) * 0.5f) + 0.5f, top - 24f);
                 c.Fill(Shape.Rect(tip.X - 1f, tip.Y, tip.X + 1f, top), layers[li].Item1);
@@ -314,19 +326,166 @@ public static class BackgroundArt
                     bool hidden = false;
                     for (int n = li + 1; n < layers.Length; n++) hidden |= wy >= tops[n, cx];
                     if (hidden) continue;
-                    var lit = Noise.Hash((int)wx, (int)wy, 3) > 0.8f ? Colors.Hex(0x9AD0FF) : Colors.Hex(0xFFC870);
+                    var lit = Noise.Hash((int)wx, (int)wy, 3) > 0.8f ? coolWindow : warmWindow;
                     c.Fill(Shape.Rect(wx, wy, wx + 3.5f, wy + 5f), lit.WithAlpha(0.3f + hsh * 2.5f));
                 }
         }
     }
 
-    private static void Bokeh(ArtCanvas c)
+    // A glowing perspective grid running to a low horizon under a dim banded sun.
+    private static void NeonGrid(ArtCanvas c)
     {
-        var bg = new Gradient((0f, Colors.Hex(0x0C2A5C)), (0.55f, Colors.Hex(0x061634)), (1f, Colors.Hex(0x020714)));
+        const float horizon = 600f, cx = Width * 0.5f, k = 260f;
+        var sky = new Gradient((0f, Colors.Hex(0x03020A)), (0.6f, Colors.Hex(0x0D0524)), (0.92f, Colors.Hex(0x2A0A3A)), (1f, Colors.Hex(0x401040)));
+        var line = Colors.Hex(0x22B8F0);
+        var far = Colors.Hex(0xC03090);
+        for (int y = 0; y < Height; y++)
+        {
+            var row = c.Row(y);
+            float py = y + 0.5f;
+            if (py < horizon)
+            {
+                var col = sky.At(py / horizon);
+                for (int x = 0; x < Width; x++) row[x] = Opaque(col);
+                continue;
+            }
+            float dy = py - horizon;
+            float z = k / dy;
+            float perRow = k / (dy * dy);
+            float fade = Colors.SmoothStep(0f, 160f, dy);
+            float v = z * 0.5f;
+            float dv = MathF.Abs(v - MathF.Round(v)) / (perRow * 0.5f);
+            for (int x = 0; x < Width; x++)
+            {
+                float u = (x + 0.5f - cx) * z / 60f;
+                float du = MathF.Abs(u - MathF.Round(u)) / (z / 60f);
+                float d = MathF.Min(du, dv);
+                float glow = MathF.Exp(-d * d / 1.4f) * 0.8f + MathF.Exp(-d * d / 40f) * 0.18f;
+                var tint = Color.Lerp(far, line, Colors.SmoothStep(0f, 260f, dy));
+                float floor = 0.012f + 0.02f * (1f - fade);
+                float g = glow * (0.25f + 0.75f * fade) * 0.55f;
+                row[x] = new Vector4(floor * 1.4f + tint.R * g, floor * 0.5f + tint.G * g, floor * 1.8f + tint.B * g, 1f);
+            }
+        }
+        // The sun sits on the horizon, cut by dark bands that thicken towards its foot.
+        var sun = new Vector2(cx, horizon - 40f);
+        c.Glow(Shape.Circle(sun, 120f), Colors.Hex(0x8A2070), 90f, 0.35f);
+        var disc = Shape.Circle(sun, 120f) & Shape.Rect(0, 0, Width, horizon);
+        c.Fill(disc, Paint.Vertical(sun.Y - 120f, horizon, Gradient.Of(Colors.Hex(0xB8507A).Scale(0.55f), Colors.Hex(0x5A1850).Scale(0.7f))));
+        for (int i = 0; i < 6; i++)
+        {
+            float y0 = sun.Y + 10f + i * 16f, h = 2f + i * 1.6f;
+            c.Fill(Shape.Rect(0, y0, Width, y0 + h), Colors.Hex(0x140620), ArtBlend.Atop);
+        }
+        c.Fill(Shape.Rect(0, horizon - 1.5f, Width, horizon + 1.5f), far.WithAlpha(0.7f), ArtBlend.Add, soft: 2f);
+        Stars(c, 260, 17, horizon - 150f);
+    }
+
+    // A circuit board in the dark: copper traces turning at right angles and diagonals, vias, a few chips.
+    private static void Circuit(ArtCanvas c)
+    {
+        var board = new Field((x, y) => Noise.Fbm(x / 200f, y / 200f, 4, 61));
+        for (int y = 0; y < Height; y++)
+        {
+            var row = c.Row(y);
+            for (int x = 0; x < Width; x++)
+            {
+                float n = board.At(new Vector2(x + 0.5f, y + 0.5f));
+                float weave = ((x / 3 + y / 3) & 1) == 0 ? 1f : 0.93f;
+                float v = (0.035f + 0.03f * n) * weave;
+                row[x] = new Vector4(v * 0.35f, v * 1.05f, v * 0.85f, 1f);
+            }
+        }
+        const float grid = 24f;
+        var copper = Colors.Hex(0x2C8A70).Scale(0.55f);
+        var lit = Colors.Hex(0x40E8FF);
+        Vector2[] steps = [new(1, 0), new(1, 1), new(0, 1), new(-1, 1), new(-1, 0), new(-1, -1), new(0, -1), new(1, -1)];
+        for (int t = 0; t < 70; t++)
+        {
+            var p = new Vector2(MathF.Round(Noise.Hash(t, 1, 77) * Width / grid) * grid, MathF.Round(Noise.Hash(t, 2, 77) * Height / grid) * grid);
+            int dir = (int)(Noise.Hash(t, 3, 77) * 4) * 2;
+            int length = 6 + (int)(Noise.Hash(t, 4, 77) * 18);
+            bool glowing = Noise.Hash(t, 5, 77) > 0.82f;
+            var start = p;
+            for (int s = 0; s < length; s++)
+            {
+                float turn = Noise.Hash(t * 31 + s, 6, 77);
+                if (turn > 0.8f) dir = (dir + 1) & 7;
+                else if (turn < 0.2f) dir = (dir + 7) & 7;
+                var next = p + steps[dir] * grid;
+                if (next.X < -grid || next.X > Width + grid || next.Y < -grid || next.Y > Height + grid) break;
+                c.Fill(Shape.Capsule(p, next, 1.6f), glowing ? lit.Scale(0.45f) : copper);
+                p = next;
+            }
+            foreach (var end in new[] { start, p })
+            {
+                c.Fill(Shape.Ring(end, 4.5f, 2.4f), glowing ? lit.Scale(0.6f) : copper.Scale(1.3f));
+                if (glowing) c.Glow(Shape.Circle(end, 2f), lit, 10f, 0.5f);
+            }
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            var at = new Vector2(60f + Noise.Hash(i, 1, 91) * (Width - 120f), 80f + Noise.Hash(i, 2, 91) * (Height - 160f));
+            float w = 50f + 40f * Noise.Hash(i, 3, 91), h = 40f + 30f * Noise.Hash(i, 4, 91);
+            for (float px = at.X - w * 0.5f + 6f; px < at.X + w * 0.5f - 4f; px += 8f)
+            {
+                c.Fill(Shape.Rect(px, at.Y - h * 0.5f - 6f, px + 3f, at.Y + h * 0.5f + 6f), Colors.Hex(0x6A7A78).Scale(0.5f));
+            }
+            var chip = Shape.Rect(at.X - w * 0.5f, at.Y - h * 0.5f, at.X + w * 0.5f, at.Y + h * 0.5f, 2f);
+            c.Shadow(chip, new(0f, 3f), 6f, 0.6f);
+            c.Fill(chip, Paint.Vertical(at.Y - h * 0.5f, at.Y + h * 0.5f, Gradient.Of(Colors.Hex(0x1A1C1E), Colors.Hex(0x0A0B0C))));
+            c.Fill(Shape.Circle(at + new Vector2(-w * 0.5f + 7f, -h * 0.5f + 7f), 2.5f), Colors.Gray(0.25f));
+        }
+    }
+
+    // Dark walnut planks lit warmly from above: long grain, a few knots, seams between the boards.
+    private static void Wood(ArtCanvas c)
+    {
+        const int planks = 4;
+        const float pw = Width / (float)planks;
+        var warp = new Field((x, y) => Noise.Fbm(x / 90f, y / 420f, 4, 33));
+        var fine = new Field((x, y) => Noise.Value(x / 2.5f, y / 60f, 35));
+        var light = new Vector2(Width * 0.5f, Height * 0.25f);
+        var dark = Colors.Hex(0x1A0C05);
+        var mid = Colors.Hex(0x4A2812);
+        var pale = Colors.Hex(0x6A3E1E);
+        for (int y = 0; y < Height; y++)
+        {
+            var row = c.Row(y);
+            for (int x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                int plank = Math.Min((int)(p.X / pw), planks - 1);
+                float lx = p.X - plank * pw;
+                float shift = Noise.Hash(plank, 1, 37) * 500f;
+                float w = warp.At(new Vector2(p.X, p.Y + shift));
+                float rings = MathF.Sin((lx * 0.22f + w * 9f + plank * 3.1f) * 2.2f);
+                float band = Colors.SmoothStep(-0.2f, 0.9f, rings);
+                var col = Color.Lerp(dark, Color.Lerp(mid, pale, w), 0.35f + 0.45f * band);
+                float grain = 0.85f + 0.3f * fine.At(p);
+                float seam = Colors.SmoothStep(0f, 2.5f, MathF.Min(lx, pw - lx));
+                float spot = MathF.Exp(-Vector2.DistanceSquared(p, light) / (2f * 330f * 330f));
+                float lum = (0.3f + 0.55f * spot) * grain * (0.25f + 0.75f * seam) * (0.9f + 0.2f * Noise.Hash(plank, 2, 37));
+                row[x] = new Vector4(col.R * lum, col.G * lum, col.B * lum, 1f);
+            }
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var at = new Vector2((Noise.Hash(i, 1, 39) * planks + 0.5f) * pw * 0.9f, Noise.Hash(i, 2, 39) * Height);
+            c.Fill(Shape.Ellipse(at, 9f, 15f), Colors.Hex(0x0E0603).WithAlpha(0.7f), soft: 5f);
+            c.Fill(Shape.Ellipse(at, 18f, 30f).Outline(3f), Colors.Hex(0x0E0603).WithAlpha(0.25f), soft: 4f);
+        }
+    }
+
+    private static void Bokeh(ArtCanvas c) =>
+        Bokeh(c, new Gradient((0f, Colors.Hex(0x0C2A5C)), (0.55f, Colors.Hex(0x061634)), (1f, Colors.Hex(0x020714))), Colors.Hex(0x3A70C0),
+            [Colors.Hex(0x3AA8FF), Colors.Hex(0x5A70FF), Colors.Hex(0x30E0F0), Colors.Hex(0x9A60FF)], 13);
+
+    private static void Bokeh(ArtCanvas c, Gradient bg, Color hazeCol, Color[] hues, int seed)
+    {
         var center = new Vector2(Width * 0.5f, Height * 0.42f);
         var inv = new Vector2(1f / (Width * 0.9f), 1f / (Height * 0.7f));
         var haze = new Field((x, y) => Noise.Fbm(x / 300f, y / 300f, 3, 2));
-        var hazeCol = Colors.Hex(0x3A70C0);
         for (int y = 0; y < Height; y++)
         {
             var row = c.Row(y);
@@ -338,13 +497,12 @@ public static class BackgroundArt
                 row[x] = new Vector4(col.R + hazeCol.R * h, col.G + hazeCol.G * h, col.B + hazeCol.B * h, 1f);
             }
         }
-        var hues = new[] { Colors.Hex(0x3AA8FF), Colors.Hex(0x5A70FF), Colors.Hex(0x30E0F0), Colors.Hex(0x9A60FF) };
         for (int i = 0; i < 46; i++)
         {
-            var at = new Vector2(Noise.Hash(i, 1, 13) * Width, Noise.Hash(i, 2, 13) * Height);
-            float r = 10f + MathF.Pow(Noise.Hash(i, 3, 13), 2f) * 58f;
-            var col = hues[(int)(Noise.Hash(i, 4, 13) * hues.Length) % hues.Length];
-            float a = 0.05f + 0.14f * Noise.Hash(i, 5, 13);
+            var at = new Vector2(Noise.Hash(i, 1, seed) * Width, Noise.Hash(i, 2, seed) * Height);
+            float r = 10f + MathF.Pow(Noise.Hash(i, 3, seed), 2f) * 58f;
+            var col = hues[(int)(Noise.Hash(i, 4, seed) * hues.Length) % hues.Length];
+            float a = 0.05f + 0.14f * Noise.Hash(i, 5, seed);
             float soft = MathF.Max(2f, r * 0.1f);
             int x0 = Math.Max(0, (int)(at.X - r - soft)), x1 = Math.Min(Width, (int)(at.X + r + soft) + 1);
             int y0 = Math.Max(0, (int)(at.Y - r - soft)), y1 = Math.Min(Height, (int)(at.Y + r + soft) + 1);
@@ -364,11 +522,12 @@ public static class BackgroundArt
         }
     }
 
-    private static void Carbon(ArtCanvas c)
+    private static void Carbon(ArtCanvas c) => Carbon(c, Colors.Hex(0x1040A0), new Vector3(0.95f, 1f, 1.08f));
+
+    private static void Carbon(ArtCanvas c, Color glow, Vector3 tone)
     {
         const float cell = 12f;
         var sheen = Vector2.Normalize(new Vector2(0.5f, -0.86f));
-        var glow = Colors.Hex(0x1040A0);
         for (int y = 0; y < Height; y++)
         {
             var row = c.Row(y);
@@ -388,7 +547,7 @@ public static class BackgroundArt
                 float band = MathF.Exp(-diag * diag / 0.03f);
                 float lit = horizontal ? 0.65f + 0.65f * band : 0.45f + 0.4f * band;
                 float v = (0.03f + 0.15f * tow * (0.55f + 0.45f * dip) * lit) * fibre;
-                row[x] = new Vector4(v * 0.95f + glow.R * bottom, v + glow.G * bottom, v * 1.08f + glow.B * bottom, 1f);
+                row[x] = new Vector4(v * tone.X + glow.R * bottom, v * tone.Y + glow.G * bottom, v * tone.Z + glow.B * bottom, 1f);
             }
         }
     }
