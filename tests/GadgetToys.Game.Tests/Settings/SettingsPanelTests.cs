@@ -174,6 +174,19 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void Leaving_by_back_while_the_saber_is_held_leaves_the_torch_dark()
+    {
+        var rig = new PanelRig(SceneTable.LightSaber);
+        rig.H.Press(new System.Numerics.Vector2(540, 700));
+        rig.H.Wait(0.2f);
+        Assert.Contains(rig.H.Phone.TorchCalls, c => c.Call == "on");
+        rig.Rt.Input.PressKey(Key.Escape);
+        rig.H.Wait(0.5f);
+        Assert.Equal(SceneTable.Loading, rig.Rt.Scenes.ActiveIndex);
+        Assert.False(rig.H.Phone.TorchLit);
+    }
+
+    [Fact]
     public void The_main_menu_has_no_back_and_ignores_the_back_key()
     {
         var rig = new PanelRig(PanelRig.MenuScene);
