@@ -39,9 +39,10 @@ internal sealed class WavRecorder : IDisposable
         _writer.Start();
     }
 
-    /// <summary>Starts recording into <paramref name="path"/>; null (with the reason logged) when the file cannot be made.</summary>
-    public static WavRecorder? Open(string path, int sampleRate, Log log)
+    /// <summary>Starts recording into <paramref name="path"/>; null, with the reason in <paramref name="why"/>, when the file cannot be made.</summary>
+    public static WavRecorder? Open(string path, int sampleRate, Log log, out string why)
     {
+        why = "";
         try
         {
             if (Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
@@ -49,7 +50,7 @@ internal sealed class WavRecorder : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            log.Error($"--audio-out: the file {path} cannot be written: {e.Message}");
+            why = $"--audio-out: {path} cannot be written ({e.Message})";
             return null;
         }
     }

@@ -78,6 +78,16 @@ internal sealed class GameHost
             return ParsedCommandLine.UsageError;
         }
 
+        // Made before the window and the sound card: a file that cannot be written ends the run at once,
+        // and the recorder closes after the sound card's thread has stopped.
+        string unwritable = "";
+        using var recorder = _options.AudioOut is { } wav ? WavRecorder.Open(wav, AudioDevice.SampleRate, _log, out unwritable) : null;
+        if (_options.AudioOut is not null && recorder is null)
+        {
+            Console.Error.WriteLine($"GadgetToys: {unwritable}.");
+            return ParsedCommandLine.UsageError;
+        }
+
         // The scene's pictures and sounds are drawn on other cores while the window opens.
         var prepared = _app.PrepareScene(firstScene, runtime.Preferences, phoneWidth, phoneHeight);
         using var window = GameWindow.Open(_options.Size);
@@ -96,9 +106,6 @@ internal sealed class GameHost
         using var renderer = new SceneRenderer(runtime, screen, font, _app.ShaderSource, _log);
         runtime.Drawer = renderer;
         var overlay = new PhoneOverlay(phone, font);
-        // Made before the device, so that it is closed after the device's thread has stopped.
-        using var recorder = _options.AudioOut is { } wav ? WavRecorder.Open(wav, AudioDevice.SampleRate, _log) : null;
-        if (_options.AudioOut is not null && recorder is null) return ParsedCommandLine.UsageError;
         using var audio = AudioDevice.Open(_log);
         var mixer = runtime.Service<AudioMixer>();
         _render = recorder?.Tap(mixer.Render) ?? mixer.Render;

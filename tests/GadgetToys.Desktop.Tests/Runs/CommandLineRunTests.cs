@@ -17,6 +17,7 @@ public class CommandLineRunTests
     [InlineData("--input", "5:jump 1 2")]
     [InlineData("--seed", "-1")]
     [InlineData("--input", "9:down 10 10; 3:up")]
+    [InlineData("--audio-out", "/proc/gadget-toys/heard.wav")]
     public void A_bad_option_or_value_exits_2_with_one_line_and_no_window(params string[] args)
     {
         // A data folder of its own, so that a run that got further than it should touches nothing of the user's.

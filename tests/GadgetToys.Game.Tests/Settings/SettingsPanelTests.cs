@@ -311,6 +311,22 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void Music_that_could_not_be_made_leaves_the_app_running_silent_with_one_error()
+    {
+        var rig = new PanelRig(SceneTable.ShockDevice);
+        var go = rig.Rt.CreateObject("Broken music");
+        var source = go.AddComponent<Engine.Audio.AudioSource>();
+        var loader = go.AddComponent<MusicClipLoader>();
+        loader.Source = source;
+        loader.Clip = Task.FromException<Engine.Audio.AudioClip>(new OutOfMemoryException("no room for the clip"));
+        rig.H.Step(3);
+        var errors = rig.Rt.Log.Entries.Where(e => e.Level == Engine.Logging.LogLevel.Error).Select(e => e.Text).ToArray();
+        Assert.Equal(["The background music could not be made; the app plays on without it: no room for the clip"], errors);
+        Assert.False(source.IsPlaying);
+        Assert.False(loader.Enabled);
+    }
+
+    [Fact]
     public async Task Writes_made_together_reach_the_disk_together()
     {
         string dir = Directory.CreateTempSubdirectory("gadget-toys-together-").FullName;
