@@ -64,6 +64,8 @@ public class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecon
     // pull the user out of the main menu seconds after entering it.
     private bool _adsInitialized;
     private bool _rewardedLoadPending;
+    // The held rewarded advert is on screen (or about to be): a request now waits for its reward.
+    private bool _rewardedShowing;
 
     private readonly WaitForSecondsRealtime _firstMenuWait = new(3f);
     private readonly WaitForSecondsRealtime _secondMenuWait = new(2f);
@@ -390,9 +392,12 @@ public class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecon
                 if (rewardedAd is { } ad && ad.CanShowAd())
                 {
                     CheckRewardAdStatus(ad);
+                    _rewardedShowing = true;
                     ad.Show(_ => OnMain(RewardEarned));
                     return;
                 }
+                // The advert up now grants its reward to this, the latest, request.
+                if (_rewardedShowing) return;
                 // None held (its replacement is loading) or it can no longer be shown (expired, or it
                 // failed to open): waiting on it would leave the caller stuck, so fall through to the
                 // secondary network or the fail action, with a fresh primary advert on its way.
@@ -460,6 +465,7 @@ public class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecon
 
     private void RewardedClosed()
     {
+        _rewardedShowing = false;
         CreateAndLoadRewardedAd();
         Log.Info("Rewarded ad full screen content closed.");
         isAdRunning = false;
@@ -476,6 +482,7 @@ public class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecon
         ad.FullScreenContentFailed += error => OnMain(() =>
         {
             isAdRunning = false;
+            _rewardedShowing = false;
             Log.Error("Rewarded failed  with error : " + error.GetMessage());
         });
     }
@@ -496,17 +503,19 @@ public class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecon
         return taken;
     }
 
-    private void GrantReward()
+    private void GrantReward() => RunLate(TakeActions().Success, "Rewarded ad reward arrived after its screen had closed.");
+
+    // An action run from an advert event, frames after its request: the screen that asked may have
+    // gone (its scene unloaded while the advert was up).
+    private void RunLate(Action? action, string whenGone)
     {
-        var success = TakeActions().Success;
-        if (success is null) return;
-        // The screen that asked may have gone (its scene unloaded while the advert was up).
-        if (success.Target is Component { IsDestroyed: true })
+        if (action is null) return;
+        if (action.Target is Component { IsDestroyed: true })
         {
-            Log.Info("Rewarded ad reward arrived after its screen had closed.");
+            Log.Info(whenGone);
             return;
         }
-        try { success(); }
+        try { action(); }
         catch (Exception e) { Log.Info(e.Message); }
     }
 
@@ -600,6 +609,9 @@ public class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecon
     {
         Log.Info($"Vandor Ads failed to show placement {placementId}: {error} - {message}");
         isAdRunning = false;
+        // Nothing else will answer this request: without its fail action a refill or unlock would
+        // wait for ever (the secondary placement had not loaded, or never fills).
+        if (placementId == RewardedPlacementId) RunLate(TakeActions().Fail, "Rewarded ad failure arrived after its screen had closed.");
     });
 
     public void OnShowStart(string placementId) => OnMain(() =>
