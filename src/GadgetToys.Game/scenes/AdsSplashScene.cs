@@ -15,8 +15,8 @@ public static class AdsSplashScene
     {
         SceneKit.CreateCamera(runtime, new Color(0.05f, 0.06f, 0.1f));
         var canvas = SceneKit.CreateUi(runtime).RectTransform;
-        SceneKit.CreateText(canvas, "Title", "Gadget Toys", 110f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1000f, 160f));
-        SceneKit.CreateText(canvas, "Hint", "Loading\u2026", 48f, new Color(0.7f, 0.75f, 0.85f), new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(1000f, 80f));
+        SceneKit.CreateText(canvas, "Title", "Gadget Toys", 110f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(1000f, 160f));
+        SceneKit.CreateText(canvas, "Hint", "Loading\u2026", 48f, new Color(0.7f, 0.75f, 0.85f), new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(1000f, 80f));
 
         runtime.CreateObject("MobAdsNetwork").AddComponent<MobAdsNetwork>();
     }
