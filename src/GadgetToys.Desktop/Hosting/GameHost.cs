@@ -59,8 +59,10 @@ internal sealed class GameHost
         });
         // The advert networks hand their main-thread work to the runtime's queue.
         var mainThread = new MainThreadQueue();
+        var adClock = _options.FixedStep ? new ManualAdClock() : null;
         var ads = new EmulatedAds(new AdsSettings
         {
+            Clock = adClock,
             Profile = _options.Ads,
             Consent = _options.Consent,
             Online = () => phone.Platform.InternetReachability != NetworkReachability.NotReachable,
@@ -69,7 +71,7 @@ internal sealed class GameHost
             MainThread = mainThread,
             SecondarySupported = _options.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone,
             Log = _log,
-        });
+        }, adClock is null ? null : () => adClock.Now);
         var runtime = new Runtime(new RuntimeOptions
         {
             PrimaryAds = ads.Primary,
@@ -87,6 +89,7 @@ internal sealed class GameHost
         phone.UseClock(() => runtime.Time.UnscaledTime);
         phone.RegisterTorchClass(_app.TorchClassName);
         _app.RegisterScenes(runtime);
+        runtime.Scenes.Loaded += scene => _log.Info($"Scene {scene.Index} \"{scene.Name}\" loaded (frame {runtime.Time.FrameCount}).");
         int firstScene = _options.Scene ?? _app.FirstScene;
         if (!runtime.Scenes.Contains(firstScene))
         {
@@ -113,7 +116,7 @@ internal sealed class GameHost
         using var renderer = new SceneRenderer(runtime, screen, font, _app.ShaderSource, _log);
         runtime.Drawer = renderer;
         var overlay = new PhoneOverlay(phone, font);
-        var adverts = new AdvertOverlay(ads, font, phoneWidth, phoneHeight, _options.FixedStep);
+        var adverts = new AdvertOverlay(ads, font, phoneWidth, phoneHeight, adClock);
         using var audio = AudioDevice.Open(_log);
         var mixer = runtime.Service<AudioMixer>();
         audio.Render = mixer.Render;
@@ -150,7 +153,9 @@ internal sealed class GameHost
 
     private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats, AdvertOverlay adverts)
     {
-        var focus = new FocusWatch();
+        // A scripted run says background and foreground itself; a display without a window manager
+        // hands the focus about on its own.
+        var focus = _options.Input is null ? new FocusWatch() : null;
         // Without a sound card the mixer still has to run, or one-shot sounds would never end.
         var silentBuffer = audio.IsOpen ? null : new float[2 * AudioDevice.SampleRate / 10];
         var input = new RaylibInput();
@@ -167,9 +172,9 @@ internal sealed class GameHost
             var layout = f.Layout();
             // A minimised or unfocused window is an app in the background, and a full-screen advert
             // takes the screen from it: paused, and not stepped.
-            focus.Poll();
+            focus?.Poll();
             adverts.Tick(FixedStepSeconds);
-            bool pause = f.Window.IsMinimized || focus.InBackground || (_options.Input?.InBackground ?? false) || adverts.HoldsGame;
+            bool pause = f.Window.IsMinimized || (focus?.InBackground ?? false) || (_options.Input?.InBackground ?? false) || adverts.HoldsGame;
             if (pause != paused)
             {
                 f.Runtime.SetPaused(paused = !paused);

@@ -34,19 +34,20 @@ internal sealed class AdvertOverlay
     private readonly EmulatedAds _ads;
     private readonly HostFont _font;
     private readonly AdvertLayout _layout;
-    private readonly bool _fixedStep;
+    private readonly ManualAdClock? _frameClock;
     private readonly Dictionary<Engine.Platform.Ads.AdSize, string> _bannerLabels = new();
     private readonly string[] _rewardIn = Countdown("Reward in {0} s \u00b7 closing now forfeits it");
     private readonly string[] _skippable = Countdown("Ends in {0} s \u00b7 you may skip");
     private readonly string[] _endsIn = Countdown("Ends in {0} s");
     private long _lastTick = Stopwatch.GetTimestamp();
 
-    public AdvertOverlay(EmulatedAds ads, HostFont font, int phoneWidth, int phoneHeight, bool fixedStep)
+    /// <summary>With <paramref name="frameClock"/> (a --fixed-step run) the networks' time is the frames' time, so the run repeats.</summary>
+    public AdvertOverlay(EmulatedAds ads, HostFont font, int phoneWidth, int phoneHeight, ManualAdClock? frameClock)
     {
         _ads = ads;
         _font = font;
         _layout = new AdvertLayout(phoneWidth, phoneHeight);
-        _fixedStep = fixedStep;
+        _frameClock = frameClock;
     }
 
     /// <summary>The pointer while the game gets no frames.</summary>
@@ -55,12 +56,17 @@ internal sealed class AdvertOverlay
     /// <summary>A full-screen advert has taken over: the game is paused and not stepped.</summary>
     public bool HoldsGame => _ads.Screen.HoldsGame;
 
-    /// <summary>Advances the advert's countdown by the real time since the last frame (one frame's time under --fixed-step).</summary>
+    /// <summary>Advances the advert's countdown by the real time since the last frame (one frame's time, and the networks' clock, under --fixed-step).</summary>
     public void Tick(float fixedSeconds)
     {
         long now = Stopwatch.GetTimestamp();
-        double elapsed = _fixedStep ? fixedSeconds : (double)(now - _lastTick) / Stopwatch.Frequency;
+        double elapsed = (double)(now - _lastTick) / Stopwatch.Frequency;
         _lastTick = now;
+        if (_frameClock is not null)
+        {
+            elapsed = fixedSeconds;
+            _frameClock.Advance(fixedSeconds);
+        }
         _ads.Screen.Tick(Math.Min(elapsed, 0.5));
     }
 
