@@ -122,6 +122,39 @@ public sealed class StartupTests : IDisposable
         rig.AssertNoUnexpectedErrors();
     }
 
+    [Theory]
+    [InlineData(AdProfile.Fill, true)]
+    [InlineData(AdProfile.NoFillPrimary, true)]
+    [InlineData(AdProfile.NoFill, true)]
+    [InlineData(AdProfile.Flaky, true)]
+    [InlineData(AdProfile.NoInit, true)]
+    [InlineData(AdProfile.Fill, false)]
+    [InlineData(AdProfile.NoInit, false)]
+    public void Every_profile_reaches_the_menu_and_every_rewarded_request_ends(AdProfile profile, bool online)
+    {
+        File.WriteAllText(Path.Combine(_dir, ConsentFile.FileName), "{ \"answer\": \"accepted\" }");
+        var rig = new AdsRig(profile, ConsentOption.Stored, online, _dir);
+        // Failed loads and an offline consent update are logged as errors, as they should be.
+        foreach (var prefix in new[] { "interstitial ad1 failed", "Rewarded ad failed", "app open ad failed", "Failed to gather consent" }) rig.ExpectError(prefix);
+        rig.Boot().ToMainMenu();
+        for (int request = 0; request < 4; request++)
+        {
+            rig.Wait(3);
+            int ended = 0;
+            rig.Coordinator.ShowRewardedAd(() => ended++, () => ended++);
+            rig.Step();
+            if (rig.Screen.Current is not null)
+            {
+                rig.Wait(EmulatedAds.AdvertSeconds + 0.2);
+                rig.CloseAdvert();
+            }
+            rig.Until(() => ended == 1, 1, $"request {request} to end ({profile}, online {online})");
+            rig.Wait(1);
+            Assert.Equal(1, ended);
+        }
+        rig.AssertNoUnexpectedErrors();
+    }
+
     [Fact]
     public void A_second_coordinator_destroys_itself_and_starts_nothing()
     {
