@@ -13,7 +13,7 @@ public static class CommandLineOptions
     {
         var scene = new Option<int?>("--scene")
         {
-            Description = "Start in the scene with this build index (default: the light saber, until the menus exist).",
+            Description = "Start in the scene with this build index (default: 0, the splash).",
             HelpName = "N",
             CustomParser = r => Whole(r, "--scene", min: 0),
         };
@@ -65,7 +65,7 @@ public static class CommandLineOptions
         var demo = new Option<bool>("--demo") { Description = "Run the host's demo scene instead of the app." };
         var input = new Option<GadgetToys.Desktop.Input.PointerScript?>("--input")
         {
-            Description = "Scripted pointer instead of the mouse: 'FRAME:down X Y; FRAME:move X Y; FRAME:up', phone pixels from the top-left.",
+            Description = "Scripted input instead of the mouse: 'FRAME:down X Y; FRAME:move X Y; FRAME:up', phone pixels from the top-left; also FRAME:key NAME, FRAME:background, FRAME:foreground.",
             HelpName = "SCRIPT",
             CustomParser = r =>
             {
@@ -75,11 +75,25 @@ public static class CommandLineOptions
             },
         };
         var audioOut = new Option<string?>("--audio-out") { Description = "Record what the mixer sends to the sound card (or would, without one) to a 16-bit WAV file.", HelpName = "FILE.wav" };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "How the emulated advert networks fill: fill, no-fill-primary, no-fill, flaky or no-init.",
+            HelpName = "PROFILE",
+            DefaultValueFactory = _ => "fill",
+        };
+        ads.AcceptOnlyFromAmong([.. GadgetToys.Devices.Ads.AdNames.Profiles]);
+        var consent = new Option<string?>("--consent")
+        {
+            Description = "Answer the advert consent form: ask (show it again), accept, refuse, or not-required (a region without it). Default: the stored answer.",
+            HelpName = "ANSWER",
+        };
+        consent.AcceptOnlyFromAmong([.. GadgetToys.Devices.Ads.AdNames.ConsentOptions]);
         var stats = new Option<bool>("--stats") { Description = "At quit, log frame count, start-up time, frame-time percentiles and allocations per frame." };
 
         var root = new RootCommand("Gadget Toys: a toy simulator on an emulated phone.")
         {
             scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, demo, input, seed, audioOut,
+            ads, consent,
         };
 
         var result = root.Parse(args);
@@ -115,6 +129,8 @@ public static class CommandLineOptions
             Seed = result.GetValue(seed),
             Input = result.GetValue(input),
             AudioOut = result.GetValue(audioOut) is { Length: > 0 } wav ? Path.GetFullPath(wav) : null,
+            Ads = GadgetToys.Devices.Ads.AdNames.Profile(result.GetValue(ads)!) ?? GadgetToys.Devices.Ads.AdProfile.Fill,
+            Consent = result.GetValue(consent) is { } answer ? GadgetToys.Devices.Ads.AdNames.Consent(answer)!.Value : GadgetToys.Devices.Ads.ConsentOption.Stored,
         }, 0);
     }
 

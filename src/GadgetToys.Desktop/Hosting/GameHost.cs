@@ -10,9 +10,11 @@ using GadgetToys.Desktop.Rendering;
 using GadgetToys.Desktop.Text;
 using GadgetToys.Desktop.Window;
 using GadgetToys.Devices;
+using GadgetToys.Devices.Ads;
 using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Logging;
+using GadgetToys.Engine.Platform;
 using Raylib_cs;
 
 namespace GadgetToys.Desktop.Hosting;
@@ -56,8 +58,26 @@ internal sealed class GameHost
             Offline = _options.Offline,
             Log = _log,
         });
+        // The advert networks hand their main-thread work to the runtime's queue.
+        var mainThread = new MainThreadQueue();
+        var adClock = _options.FixedStep ? new ManualAdClock() : null;
+        var ads = new EmulatedAds(new AdsSettings
+        {
+            Clock = adClock,
+            Profile = _options.Ads,
+            Consent = _options.Consent,
+            Online = () => phone.Platform.InternetReachability != NetworkReachability.NotReachable,
+            DataDir = _options.DataDir,
+            Seed = _options.Seed ?? Environment.TickCount,
+            MainThread = mainThread,
+            SecondarySupported = _options.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone,
+            Log = _log,
+        }, adClock is null ? null : () => adClock.Now);
         var runtime = new Runtime(new RuntimeOptions
         {
+            PrimaryAds = ads.Primary,
+            SecondaryAds = ads.Secondary,
+            MainThread = mainThread,
             Log = _log,
             Platform = phone.Platform,
             Haptics = phone.Haptics,
@@ -70,6 +90,7 @@ internal sealed class GameHost
         phone.UseClock(() => runtime.Time.UnscaledTime);
         phone.RegisterTorchClass(_app.TorchClassName);
         _app.RegisterScenes(runtime);
+        runtime.Scenes.Loaded += scene => _log.Info($"Scene {scene.Index} \"{scene.Name}\" loaded (frame {runtime.Time.FrameCount}).");
         int firstScene = _options.Scene ?? _app.FirstScene;
         if (!runtime.Scenes.Contains(firstScene))
         {
@@ -106,6 +127,7 @@ internal sealed class GameHost
         using var renderer = new SceneRenderer(runtime, screen, font, _app.ShaderSource, _log);
         runtime.Drawer = renderer;
         var overlay = new PhoneOverlay(phone, font);
+        var adverts = new AdvertOverlay(ads, font, phoneWidth, phoneHeight, adClock);
         using var audio = AudioDevice.Open(_log);
         var mixer = runtime.Service<AudioMixer>();
         _render = recorder?.Tap(mixer.Render) ?? mixer.Render;
@@ -124,11 +146,12 @@ internal sealed class GameHost
         var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) : null;
         try
         {
-            Loop(frame, audio, mixer, stats);
+            Loop(frame, audio, mixer, stats, adverts);
         }
         finally
         {
             runtime.Shutdown();
+            ads.ConsentFile.Flush(TimeSpan.FromSeconds(2));
         }
         if (stats is not null)
         {
@@ -140,8 +163,11 @@ internal sealed class GameHost
         return _exitCode;
     }
 
-    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats)
+    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats, AdvertOverlay adverts)
     {
+        // A scripted run says background and foreground itself; a display without a window manager
+        // hands the focus about on its own.
+        var focus = _options.Input is null ? new FocusWatch() : null;
         // Without a sound card the mixer still has to run, or one-shot sounds would never end.
         var silentBuffer = audio.IsOpen ? null : new float[2 * AudioDevice.SampleRate / 10];
         var input = new RaylibInput();
@@ -156,8 +182,12 @@ internal sealed class GameHost
             if (wanted != appliedFrameRate) Raylib.SetTargetFPS(appliedFrameRate = wanted);
 
             var layout = f.Layout();
-            // A minimised window is an app in the background: paused, and not stepped.
-            if (f.Window.IsMinimized != paused)
+            // A minimised or unfocused window is an app in the background, and a full-screen advert
+            // takes the screen from it: paused, and not stepped.
+            focus?.Poll();
+            adverts.Tick(FixedStepSeconds);
+            bool pause = f.Window.IsMinimized || (focus?.InBackground ?? false) || (_options.Input?.InBackground ?? false) || adverts.HoldsGame;
+            if (pause != paused)
             {
                 f.Runtime.SetPaused(paused = !paused);
                 mixer.Paused = paused;
@@ -170,6 +200,7 @@ internal sealed class GameHost
                 first = false;
                 input.Poll(f.Runtime.Input, layout, f.Screen.Width, f.Screen.Height);
                 _options.Input?.Apply(frames + 1, f.Runtime.Input, f.Screen.Height);
+                adverts.TakePointer(f.Runtime.Input, gameInput: true);
                 f.Runtime.Step(elapsed);
                 if (silentBuffer is not null)
                 {
@@ -177,20 +208,27 @@ internal sealed class GameHost
                     _render(silentBuffer.AsSpan(0, samples), AudioDevice.SampleRate);
                 }
             }
+            else
+            {
+                // The game gets no frames; the pointer (and a script) can still close the advert.
+                input.Poll(adverts.PausedInput, layout, f.Screen.Width, f.Screen.Height);
+                _options.Input?.Apply(frames + 1, adverts.PausedInput, f.Screen.Height);
+                adverts.TakePointer(adverts.PausedInput, gameInput: false);
+            }
 
             frames++;
             bool last = _options.Frames is int n && frames >= n;
-            Present(f, layout, last ? _options.Screenshot : null);
+            Present(f, layout, last ? _options.Screenshot : null, adverts);
             captured |= last;
             audio.ReportFault(_log);
             stats?.Presented();
             if (last) break;
         }
         // Closed early: the screenshot is still of the last picture shown.
-        if (_options.Screenshot is not null && !captured) Present(f, f.Layout(), _options.Screenshot);
+        if (_options.Screenshot is not null && !captured) Present(f, f.Layout(), _options.Screenshot, adverts);
     }
 
-    private void Present(Frame f, ScreenRect layout, string? screenshot)
+    private void Present(Frame f, ScreenRect layout, string? screenshot, AdvertOverlay adverts)
     {
         double now = f.Phone.Now();
         var jolt = f.Phone.Haptics is { } haptics ? HapticJolt.Offset(now, haptics.LastPulseTime) : Vector2.Zero;
@@ -200,6 +238,7 @@ internal sealed class GameHost
         // Render textures are stored bottom-up: a negative source height flips the picture upright.
         Raylib.DrawTexturePro(f.Screen.Texture, new Rectangle(0, 0, f.Screen.Width, -f.Screen.Height),
             new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0f, Color.White);
+        adverts.Draw(shown);
         f.Overlay.Draw(shown, now);
         if (screenshot is not null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();

@@ -31,6 +31,10 @@ public sealed record HostOptions
     public string? AudioOut { get; init; }
     /// <summary>Log frame statistics at quit.</summary>
     public bool Stats { get; init; }
+    /// <summary>How the emulated advert networks fill.</summary>
+    public GadgetToys.Devices.Ads.AdProfile Ads { get; init; } = GadgetToys.Devices.Ads.AdProfile.Fill;
+    /// <summary>How the advert consent form is answered.</summary>
+    public GadgetToys.Devices.Ads.ConsentOption Consent { get; init; } = GadgetToys.Devices.Ads.ConsentOption.Stored;
 
     /// <summary>The user's data folder for the app, e.g. ~/.local/share/gadget-toys.</summary>
     public static string DefaultDataDir() =>

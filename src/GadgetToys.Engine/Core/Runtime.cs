@@ -40,16 +40,22 @@ public sealed class Runtime
     private int _nextOrder;
     private bool _componentsDirty;
     private UiRegistry? _ui;
+    private readonly Action<Exception> _reportQueued;
 
     /// <summary>Creates a runtime; missing options get headless defaults.</summary>
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
         Log = options.Log ?? Log.InMemory();
+        var log = Log;
+        _reportQueued = e => log.Error($"{e.GetType().Name} in a main-thread action: {e.Message}");
         Preferences = options.Preferences ?? new MemoryPreferences(Log);
         Platform = options.Platform ?? new HeadlessPlatform();
         Haptics = options.Haptics;
         Android = options.Android;
+        PrimaryAds = options.PrimaryAds;
+        SecondaryAds = options.SecondaryAds;
+        MainThread = options.MainThread ?? new MainThreadQueue();
         Random = options.RandomSeed is int seed ? new Random(seed) : new Random();
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
@@ -67,6 +73,12 @@ public sealed class Runtime
     public IHaptics? Haptics { get; }
     /// <summary>The Android bridge, if the app runs on Android.</summary>
     public IAndroidBridge? Android { get; }
+    /// <summary>The primary ad network, if the device has one.</summary>
+    public Platform.Ads.IPrimaryAdNetwork? PrimaryAds { get; }
+    /// <summary>The secondary ad network, if the device has one.</summary>
+    public Platform.Ads.ISecondaryAdNetwork? SecondaryAds { get; }
+    /// <summary>Work handed to the main thread; drained at every frame update, before the components' updates.</summary>
+    public MainThreadQueue MainThread { get; }
     /// <summary>The runtime's random source.</summary>
     public Random Random { get; }
     /// <summary>Game and real time.</summary>
@@ -180,6 +192,7 @@ public sealed class Runtime
             Time.Advance(seconds);
             RunSystems(_pointerSystems);
             RunStarts();
+            MainThread.Drain(_reportQueued);
             RunUpdates(late: false);
             Routines.Tick();
             DelayedCalls.Tick();

@@ -17,6 +17,12 @@ public sealed class RuntimeOptions
     public IHaptics? Haptics { get; init; }
     /// <summary>The Android bridge; default: none.</summary>
     public IAndroidBridge? Android { get; init; }
+    /// <summary>The primary ad network with its consent service; default: none (no adverts).</summary>
+    public Platform.Ads.IPrimaryAdNetwork? PrimaryAds { get; init; }
+    /// <summary>The secondary ad network; default: none.</summary>
+    public Platform.Ads.ISecondaryAdNetwork? SecondaryAds { get; init; }
+    /// <summary>The queue that SDKs hand main-thread work to; default: a new one.</summary>
+    public MainThreadQueue? MainThread { get; init; }
     /// <summary>Seed of the runtime's random source, so runs can be repeated.</summary>
     public int? RandomSeed { get; init; }
 }

@@ -5,4 +5,7 @@ public static class AppBuildSettings
 {
     /// <summary>Fully qualified name of the torch library's class on the Android side.</summary>
     public const string TorchClassName = "com.gadgettoys.torch.TorchControl";
+
+    /// <summary>The secondary ad network's game identifier of this app, the ads coordinator's value when its scene gives none.</summary>
+    public const string SecondaryAdsGameId = "gadget-toys-android";
 }

@@ -48,7 +48,7 @@ public static class GameApp
     {
         var builders = new Action<Runtime>[]
         {
-            EmptyScene.Build, EmptyScene.Build, EmptyScene.Build, EmptyScene.Build, EmptyScene.Build,
+            AdsSplashScene.Build, EmptyScene.Build, MenuPlaceholderScene.Build, EmptyScene.Build, EmptyScene.Build,
             EmptyScene.Build, LightSaberScene.Build, ShockDeviceScene.Build, LighterScene.Build,
         };
         for (int i = 0; i < builders.Length; i++) runtime.Scenes.Register(i, SceneTable.Names[i], builders[i]);

@@ -51,6 +51,11 @@ public class CommandLineOptionsTests
     [InlineData("--scene", "-1")]
     [InlineData("--frames")]
     [InlineData("extra")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--consent", "yes")]
+    [InlineData("--input", "5:key Nope")]
+    [InlineData("--input", "5:key")]
+    [InlineData("--input", "5:background now")]
     public void Bad_values_give_exit_code_2_and_one_line(params string[] args)
     {
         var parsed = Parse(out string error, args);

@@ -15,6 +15,9 @@ public class BatteryTests
         public int Interstitials;
         public int Requests;
 
+        // No start-up: the coordinator's own would move on to the main menu after 1.5 s.
+        protected override void Start() { }
+
         public override void ShowRewardedAd(Action success, Action fail)
         {
             Requests++;

@@ -1,0 +1,8 @@
+namespace GadgetToys.Engine.Platform.Ads;
+
+/// <summary>A loaded app-open advert.</summary>
+public interface IAppOpenAd : IFullScreenAd
+{
+    /// <summary>Shows the advert.</summary>
+    void Show();
+}

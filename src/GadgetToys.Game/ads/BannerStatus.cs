@@ -1,0 +1,8 @@
+namespace GadgetToys.Game.Ads;
+
+/// <summary>Wanted visibility of a banner, kept across its reloads.</summary>
+public enum BannerStatus
+{
+    Show = 0,
+    Hide = 1,
+}
