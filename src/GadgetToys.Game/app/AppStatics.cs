@@ -15,5 +15,10 @@ public static class AppStatics
         LensrigShake.ResetForNewRun();
         Battery_Power.ResetForNewRun();
         Ads.MobAdsNetwork.instance = null;
+        Screens.loading_controller.ResetForNewRun();
+        Screens.MainMenu.instance = null;
+        Screens.locksystem2.state_click_truck = 0;
+        Screens.Lock_System2.state_click_truck = 0;
+        Screens.locksystem3.state_click_truck = 0;
     }
 }

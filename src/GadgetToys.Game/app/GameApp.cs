@@ -46,8 +46,9 @@ public static class GameApp
     {
         var builders = new Action<Runtime>[]
         {
-            EmptyScene.Build, EmptyScene.Build, EmptyScene.Build, EmptyScene.Build, EmptyScene.Build,
-            EmptyScene.Build, LightSaberScene.Build, ShockDeviceScene.Build, LighterScene.Build,
+            SplashScene.Build, LoadingScene.Build, MainMenuScene.Build,
+            SelectionScene.BuildShock, SelectionScene.BuildSaber, SelectionScene.BuildLighter,
+            LightSaberScene.Build, ShockDeviceScene.Build, LighterScene.Build,
         };
         for (int i = 0; i < builders.Length; i++) runtime.Scenes.Register(i, SceneTable.Names[i], builders[i]);
     }

@@ -16,8 +16,8 @@ public static class SceneTable
     /// <summary>The main menu is also loaded by this name.</summary>
     public const string MainMenuName = "Main menu";
 
-    /// <summary>Where a plain start of the app goes, until the splash and the menu lead there.</summary>
-    public const int FirstScene = LightSaber;
+    /// <summary>Where a plain start of the app goes.</summary>
+    public const int FirstScene = Splash;
 
     /// <summary>Name of each scene, by build index.</summary>
     public static readonly IReadOnlyList<string> Names =
