@@ -66,7 +66,9 @@ public sealed class ScreenRun
     }
 
     /// <summary>A quick tap (press, release) on the middle of an element.</summary>
-    public void Tap(Component element) => TapAt(element.GetComponent<RectTransform>()!.ScreenRect.Center);
+    public void Tap(Component element) => Tap(element.GameObject);
+
+    public void Tap(GameObject element) => TapAt(element.GetComponent<RectTransform>()!.ScreenRect.Center);
 
     public void TapAt(Vector2 screen)
     {
