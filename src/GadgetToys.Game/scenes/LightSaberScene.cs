@@ -126,5 +126,6 @@ public static class LightSaberScene
         wheel.Wheel.OnColorChange.AddListener(_ => controller.ChangeColor());
         // The wheel's creation step: a random starting angle, and its first colour reaches the saber.
         wheel.Wheel.GameObject.SetActive(true);
+        CameraFit.Attach(runtime);
     }
 }
