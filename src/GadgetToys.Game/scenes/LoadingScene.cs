@@ -1,5 +1,6 @@
 using System.Numerics;
 using GadgetToys.Engine.Core;
+using GadgetToys.Game.App;
 using GadgetToys.Game.Screens;
 
 namespace GadgetToys.Game.Scenes;
@@ -25,6 +26,6 @@ public static class LoadingScene
         controller.bar = bar;
         controller.loadingtext = plain.GameObject;
         controller.adsloadingtext = advert.GameObject;
-        ArtWarmup.TakeReady(runtime);
+        ArtWarmup.TakeReady(runtime, wait: loading_controller.loadlevelindex >= SceneTable.LightSaber);
     }
 }

@@ -139,6 +139,26 @@ public class SelectionScreenTests
     }
 
     [Fact]
+    public void Yes_tapped_again_while_the_advert_runs_asks_for_one_advert_only()
+    {
+        var (run, s) = Open(SceneTable.LighterSelection);
+        run.Ads!.Rewards = null;
+        run.Tap(s.lock2);
+        var yes = run.ButtonIn(s.popup_watch, "Yes");
+        run.Tap(yes);
+        run.Tap(yes);
+        Assert.Equal(1, run.Ads.RewardedRequests);
+        Assert.True(s.popup_watch.ActiveSelf);
+        // The advert never answered; the user leaves and tries again.
+        run.Tap(run.ButtonIn(s.popup_watch, "Exit"));
+        run.Ads.Rewards = true;
+        run.Tap(s.lock2);
+        run.Tap(yes);
+        Assert.Equal(2, run.Ads.RewardedRequests);
+        Assert.Equal("unlocked", run.Harness.Preferences.GetString("lockss2"));
+    }
+
+    [Fact]
     public void While_a_popup_is_up_the_items_under_it_do_not_take_taps()
     {
         var (run, s) = Open(SceneTable.SaberSelection);
