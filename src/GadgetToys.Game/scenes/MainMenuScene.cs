@@ -17,7 +17,7 @@ public static class MainMenuScene
     public static readonly Color SaberTint = new(0.36f, 0.70f, 1f), ShockTint = new(0.66f, 0.48f, 1f), LighterTint = new(1f, 0.66f, 0.28f);
 
     /// <summary>What the privacy popup says.</summary>
-    public const string PrivacyText = "Gadget Toys keeps your settings and unlocked items on this phone only. Adverts may use your phone's advertising identifier, as you allowed.";
+    public const string PrivacyText = "Gadget Toys keeps your settings and\nunlocked items on this phone only.\nAdverts may use your phone's\nadvertising identifier, as you allowed.";
 
     public static void Build(Runtime runtime)
     {
@@ -41,15 +41,13 @@ public static class MainMenuScene
         var privacy = ScreenParts.CreateRoundButton(canvas, runtime, "Privacy", ScreenParts.Icon(runtime, ScreenIcon.Shield), "Privacy", grey, bottom, new Vector2(0f, 260f));
         var exit = ScreenParts.CreateRoundButton(canvas, runtime, "Exit", ScreenParts.Icon(runtime, ScreenIcon.Power), "Exit", new Color(1f, 0.42f, 0.42f), bottom, new Vector2(300f, 260f));
 
-        var popup = ScreenParts.CreatePopup(canvas, runtime, "PrivacyPopup", "Privacy", PrivacyText);
+        var popup = ScreenParts.CreatePopup(canvas, runtime, "PrivacyPopup", "Privacy", PrivacyText, height: 940f);
         var panel = ScreenParts.PanelOf(popup);
-        var link = ScreenParts.CreateWideButton(panel, runtime, "PolicyLink", "Read the policy", grey, new Vector2(0f, -60f), ScreenParts.Icon(runtime, ScreenIcon.Link));
-        link.GetComponent<RectTransform>()!.SizeDelta *= 0.8f;
-        var ok = ScreenParts.CreateWideButton(panel, runtime, "Confirm", "OK", new Color(0.35f, 0.85f, 0.5f), new Vector2(0f, -240f), ScreenParts.Icon(runtime, ScreenIcon.Check));
-        ok.GetComponent<RectTransform>()!.SizeDelta *= 0.8f;
+        var link = ScreenParts.CreateWideButton(panel, runtime, "PolicyLink", "Read the policy", grey, new Vector2(0f, -110f), ScreenParts.Icon(runtime, ScreenIcon.Link));
+        var ok = ScreenParts.CreateWideButton(panel, runtime, "Confirm", "OK", new Color(0.35f, 0.85f, 0.5f), new Vector2(0f, -320f), ScreenParts.Icon(runtime, ScreenIcon.Check));
 
         // The first-run notice: nothing shows it today; the menu's start hides it.
-        var notice = ScreenParts.CreatePopup(canvas, runtime, "FirstRunPolicy", "Welcome", PrivacyText);
+        var notice = ScreenParts.CreatePopup(canvas, runtime, "FirstRunPolicy", "Welcome", PrivacyText, height: 940f);
         notice.SetActive(true);
 
         var menuObject = runtime.CreateObject("MainMenu");

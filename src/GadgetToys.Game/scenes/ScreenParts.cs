@@ -121,7 +121,7 @@ public static class ScreenParts
     /// be used while the popup is up) and a panel with a title and a line of text. Returned hidden;
     /// its panel is the veil's child "Panel".
     /// </summary>
-    public static GameObject CreatePopup(RectTransform parent, Runtime runtime, string name, string title, string text)
+    public static GameObject CreatePopup(RectTransform parent, Runtime runtime, string name, string title, string text, float height = 700f)
     {
         var veilRect = RectTransform.Create(name, parent);
         veilRect.SetAnchors(Vector2.Zero, Vector2.One);
@@ -130,9 +130,12 @@ public static class ScreenParts
         var veil = veilRect.GameObject.AddComponent<Image>();
         veil.Color = new Color(0f, 0f, 0f, 0.62f);
         var panel = SceneKit.CreateImage(veilRect, "Panel", Asset(runtime, "popupPanel", UiArt.PopupPanel), Color.White,
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 700f)).RectTransform;
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, height)).RectTransform;
         SceneKit.CreateText(panel, "Title", title, 70f, TextColor, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(800f, 100f));
-        SceneKit.CreateText(panel, "Text", text, 44f, HintColor, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(760f, 160f));
+        // One label per line: the text is centred line by line.
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+            SceneKit.CreateText(panel, i == 0 ? "Text" : $"Text{i + 1}", lines[i], 44f, HintColor, new Vector2(0.5f, 1f), new Vector2(0f, -230f - 60f * i), new Vector2(800f, 60f));
         veilRect.GameObject.SetActive(false);
         return veilRect.GameObject;
     }

@@ -20,7 +20,7 @@ public static class SelectionScene
 
     /// <summary>The watch popup's title and text.</summary>
     public const string WatchTitle = "Unlock this item";
-    public const string WatchText = "Watch a short video and the item is yours for good.";
+    public const string WatchText = "Watch a short video\nand the item is yours for good.";
     /// <summary>The error popup's title and text.</summary>
     public const string ErrorTitle = "No video right now";
     public const string ErrorText = "Please try again in a moment.";
@@ -101,8 +101,7 @@ public static class SelectionScene
 
         var watch = ScreenParts.CreatePopup(canvas, runtime, "popup_watch", WatchTitle, WatchText);
         var watchPanel = ScreenParts.PanelOf(watch);
-        var yes = ScreenParts.CreateWideButton(watchPanel, runtime, "Yes", "Watch", new Color(0.35f, 0.85f, 0.5f), new Vector2(0f, -180f), ScreenParts.VideoIcon(runtime));
-        yes.GetComponent<RectTransform>()!.SizeDelta *= 0.8f;
+        var yes = ScreenParts.CreateWideButton(watchPanel, runtime, "Yes", "Watch", new Color(0.35f, 0.85f, 0.5f), new Vector2(0f, -190f), ScreenParts.VideoIcon(runtime));
         var watchExit = CloseButton(watchPanel, runtime);
         var error = ScreenParts.CreatePopup(canvas, runtime, "popup_error", ErrorTitle, ErrorText);
         var errorExit = CloseButton(ScreenParts.PanelOf(error), runtime);
