@@ -13,7 +13,7 @@ public static class CommandLineOptions
     {
         var scene = new Option<int?>("--scene")
         {
-            Description = "Start in the scene with this build index (default: the light saber, until the menus exist).",
+            Description = "Start in the scene with this build index (default: 0, the splash).",
             HelpName = "N",
             CustomParser = r => Whole(r, "--scene", min: 0),
         };
