@@ -13,6 +13,8 @@ public sealed class ScreenFlowRunTests : IClassFixture<DisplayFixture>, IDisposa
     private const string SaberPlayButton = "270 410";
     private const string SaberItem5 = "82 660";
     private const string ExitButton = "420 830";
+    private const string PrivacyButton = "270 830";
+    private const string PolicyLink = "270 535";
     // The splash hands over after 5 s (300 frames at the fixed step); each button acts 0.3 s after
     // its tap and each loading screen takes 152 frames.
     private const int MenuFrame = 320, SelectionFrame = 520, GadgetShownFrame = 760;
@@ -91,5 +93,30 @@ public sealed class ScreenFlowRunTests : IClassFixture<DisplayFixture>, IDisposa
         Assert.InRange(int.Parse(stats.Groups[1].Value, CultureInfo.InvariantCulture), MenuFrame + 18, MenuFrame + 24);
         Assert.DoesNotContain("[error]", run.Output, StringComparison.Ordinal);
         Assert.Contains("\"first_term_policy\": 0", File.ReadAllText(Path.Combine(data, "prefs.json")), StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void The_policy_link_is_shown_on_the_phone_for_a_moment_and_logged_not_launched()
+    {
+        string taps = $"10:down {PrivacyButton}; 12:up; 40:down {PolicyLink}; 42:up";
+        var (shown, _, during) = Play("link", taps, 80, "--scene", "2");
+        var (_, _, after) = Play("link-later", taps, 43 + 60 * 3, "--scene", "2");
+        Assert.True(shown.ExitCode == 0, shown.ToString());
+        Assert.Contains("[info] Opening https://", shown.Output, StringComparison.Ordinal);
+        Assert.True(RimPixels(during!) > 100, $"toast rim pixels while shown: {RimPixels(during!)}");
+        Assert.True(RimPixels(after!) < 10, $"toast rim pixels later: {RimPixels(after!)}");
+    }
+
+    // Pixels of the toast's light blue rim in the lower part of the phone picture.
+    private static int RimPixels(PngImage png)
+    {
+        int n = 0;
+        for (int y = 760; y < 860; y++)
+        for (int x = 0; x < png.Width; x++)
+        {
+            var (r, g, b, _) = png[x, y];
+            if (Math.Abs(r - 120) < 30 && Math.Abs(g - 200) < 30 && b > 225) n++;
+        }
+        return n;
     }
 }
