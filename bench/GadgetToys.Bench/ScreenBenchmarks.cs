@@ -49,6 +49,24 @@ public class ScreenBenchmarks
     [Benchmark]
     public void SceneChange() => ChangeScene(Scene);
 
+    /// <summary>A frame of the loading screen while its bar fills (kept from filling up, so it never leaves).</summary>
+    [Benchmark]
+    public void LoadingFrame()
+    {
+        _loadingBar ??= StartLoadingScreen();
+        if (_loadingBar.Value > 0.9f) _loadingBar.SetValueWithoutNotify(0.1f);
+        _runtime.Step(Frame);
+    }
+
+    private GadgetToys.Engine.UI.Slider? _loadingBar;
+
+    private GadgetToys.Engine.UI.Slider StartLoadingScreen()
+    {
+        GadgetToys.Game.Screens.loading_controller.loadlevelindex = Scene;
+        ChangeScene(SceneTable.Loading);
+        return _runtime.FindObjectOfType<GadgetToys.Game.Screens.loading_controller>()!.bar;
+    }
+
     private void ChangeScene(int scene)
     {
         _runtime.Scenes.Load(scene);
