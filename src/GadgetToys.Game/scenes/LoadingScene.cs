@@ -16,7 +16,7 @@ public static class LoadingScene
     public static void Build(Runtime runtime)
     {
         var canvas = ScreenParts.CreateScreen(runtime, 0).RectTransform;
-        ScreenParts.CreateTitle(canvas, runtime, new Vector2(0f, 160f), 420f, 90f);
+        ScreenParts.CreateTitle(canvas, runtime, new Vector2(0f, 160f), 480f, 90f);
         var bar = ScreenParts.CreateBar(canvas, runtime, new Vector2(0f, -420f));
         var anchor = new Vector2(0.5f, 0.5f);
         var plain = SceneKit.CreateText(canvas, "loadingtext", PlainCaption, 50f, ScreenParts.TextColor, anchor, new Vector2(0f, -520f), new Vector2(960f, 80f));

@@ -22,7 +22,7 @@ public static class MainMenuScene
     public static void Build(Runtime runtime)
     {
         var canvas = ScreenParts.CreateScreen(runtime, 0).RectTransform;
-        var title = ScreenParts.CreateTitle(canvas, runtime, new Vector2(0f, 560f), 400f, 96f);
+        var title = ScreenParts.CreateTitle(canvas, runtime, new Vector2(0f, 560f), 450f, 96f);
 
         var playSound = ScreenParts.CreateClick(runtime, "PlayClick", pitch: 0.8f);
         var normalSound = ScreenParts.CreateClick(runtime);

@@ -14,7 +14,7 @@ public static class SplashScene
     public static void Build(Runtime runtime)
     {
         var canvas = ScreenParts.CreateScreen(runtime, 0).RectTransform;
-        ScreenParts.CreateTitle(canvas, runtime, new Vector2(0f, 180f), 560f, 110f);
+        ScreenParts.CreateTitle(canvas, runtime, new Vector2(0f, 180f), 640f, 110f);
         var bar = ScreenParts.CreateBar(canvas, runtime, new Vector2(0f, -520f));
         SceneKit.CreateText(canvas, "Caption", "Getting ready\u2026", 46f, ScreenParts.HintColor, new Vector2(0.5f, 0.5f), new Vector2(0f, -610f), new Vector2(800f, 70f));
 
