@@ -12,6 +12,9 @@ public sealed class FakeAds : MobAdsNetwork
     public int RewardedRequests;
     public int RateRequests;
 
+    // No hand-over to the main menu: the tests open the scenes they want.
+    protected override void Start() { }
+
     public override void ShowRewardedAd(Action success, Action fail)
     {
         RewardedRequests++;
