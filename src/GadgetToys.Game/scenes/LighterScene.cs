@@ -126,6 +126,7 @@ public static class LighterScene
         battery.itsLighter = true;
         battery.listlightsaber = controllers;
         battery.LightSaber = controllers[0];
+        // Last: it scales the world placed above to the fitted width.
         CameraFit.Attach(runtime);
         return new LighterSceneContent(controllers, lighters, battery, flash, shown);
     }

@@ -104,6 +104,7 @@ public static class ShockDeviceScene
         wheel.Wheel.OnColorChange.AddListener(_ => controller.ChangeColor());
         // The wheel's creation step: a random starting angle, and its first colour reaches the device.
         wheel.Wheel.GameObject.SetActive(true);
+        // Last: it scales the world placed above to the fitted width.
         CameraFit.Attach(runtime);
     }
 
