@@ -81,11 +81,21 @@ public sealed class ScreenRun
 
     /// <summary>A button inside a popup (the popup's panel holds it).</summary>
     public Button ButtonIn(GameObject popup, string name) =>
-        ScenesTestKit.Descendant(popup.Transform, name)?.GameObject.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"No button '{name}' in {popup.Name}.");
+        Descendant(popup.Transform, name)?.GameObject.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"No button '{name}' in {popup.Name}.");
 
     public int Logged(string text) => Runtime.Log.Count(text);
 
     /// <summary>Fails on any error line: faults must be seen.</summary>
     public void AssertNoErrors() =>
         Assert.Empty(Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text));
+
+    private static Transform? Descendant(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.GameObject.Name == name) return child;
+            if (Descendant(child, name) is { } found) return found;
+        }
+        return null;
+    }
 }
