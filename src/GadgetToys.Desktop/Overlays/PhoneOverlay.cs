@@ -28,6 +28,15 @@ internal sealed class PhoneOverlay
     private readonly HostFont _font;
     private readonly string _label;
     private readonly string _labelOffline;
+    // The link the app opened last, shown for a moment as the phone would show its browser opening.
+    private int _linksSeen;
+    private string _link = "";
+    private double _linkShownAt = double.NegativeInfinity;
+
+    /// <summary>Seconds an opened link stays on the phone's screen.</summary>
+    public const double LinkSeconds = 2.5;
+    private static readonly Color ToastColor = new(12, 16, 26, 230);
+    private static readonly Color ToastRim = new(120, 200, 255, 255);
 
     public PhoneOverlay(EmulatedPhone phone, HostFont font)
     {
@@ -54,6 +63,27 @@ internal sealed class PhoneOverlay
 
         if (_phone.Haptics is { } haptics) DrawPulse(layout, HapticJolt.Ring(now, haptics.LastPulseTime));
         if (_phone.HasTorch) DrawLamp(layout, _phone.Torch.IsLit);
+        DrawOpenedLink(phone, layout, now);
+    }
+
+    private void DrawOpenedLink(ScreenRect phone, in OverlayLayout layout, double now)
+    {
+        var opened = _phone.Platform.OpenedUrls;
+        if (opened.Count != _linksSeen)
+        {
+            _linksSeen = opened.Count;
+            _link = "Opening " + opened[^1];
+            _linkShownAt = now;
+        }
+        if (now - _linkShownAt > LinkSeconds) return;
+        float size = layout.LabelSize * 1.1f;
+        var text = _font.Measure(_link, size);
+        float pad = size * 0.6f;
+        float w = MathF.Min(phone.Width - 2 * pad, text.X + 2 * pad), h = text.Y + 2 * pad;
+        var box = new Rectangle(phone.X + (phone.Width - w) / 2, phone.Y + phone.Height * 0.82f, w, h);
+        Raylib.DrawRectangleRounded(box, 0.5f, 8, ToastColor);
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.5f, 8, MathF.Max(1f, size * 0.08f), ToastRim);
+        _font.Draw(_link, new Vector2(box.X + pad, box.Y + pad), size, LabelColor);
     }
 
     private static void DrawLamp(in OverlayLayout layout, bool lit)

@@ -173,7 +173,7 @@ public class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecon
     }
 
     /// <summary>Opens the app's page in the store.</summary>
-    public void RateUs() => Runtime.Platform.OpenUrl("market://details?id=" + PackageName);
+    public virtual void RateUs() => Runtime.Platform.OpenUrl("market://details?id=" + PackageName);
 
     private AdRequest CreateAdRequest() => new();
 

@@ -16,5 +16,10 @@ public static class AppStatics
         Battery_Power.ResetForNewRun();
         Ads.MobAdsNetwork.instance = null;
         Settings.BgSoundController.instance = null;
+        Screens.loading_controller.ResetForNewRun();
+        Screens.MainMenu.instance = null;
+        Screens.locksystem2.state_click_truck = 0;
+        Screens.Lock_System2.state_click_truck = 0;
+        Screens.locksystem3.state_click_truck = 0;
     }
 }

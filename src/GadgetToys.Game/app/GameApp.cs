@@ -48,8 +48,9 @@ public static class GameApp
     {
         var builders = new Action<Runtime>[]
         {
-            AdsSplashScene.Build, EmptyScene.Build, MenuPlaceholderScene.Build, EmptyScene.Build, EmptyScene.Build,
-            EmptyScene.Build, LightSaberScene.Build, ShockDeviceScene.Build, LighterScene.Build,
+            SplashScene.Build, LoadingScene.Build, MainMenuScene.Build,
+            SelectionScene.BuildShock, SelectionScene.BuildSaber, SelectionScene.BuildLighter,
+            LightSaberScene.Build, ShockDeviceScene.Build, LighterScene.Build,
         };
         for (int i = 0; i < builders.Length; i++) runtime.Scenes.Register(i, SceneTable.Names[i], builders[i]);
     }

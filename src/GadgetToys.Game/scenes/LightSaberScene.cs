@@ -128,5 +128,7 @@ public static class LightSaberScene
         // The wheel's creation step: a random starting angle, and its first colour reaches the saber.
         wheel.Wheel.GameObject.SetActive(true);
         SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, BackgroundSet.LightSaber);
+        // Last: it scales the world placed above to the fitted width.
+        CameraFit.Attach(runtime);
     }
 }

@@ -128,6 +128,8 @@ public static class LighterScene
         battery.LightSaber = controllers[0];
         var content = new LighterSceneContent(controllers, lighters, battery, flash, shown);
         SettingsPanel.Lighter(runtime, canvas.RectTransform, content, background);
+        // Last: it scales the world placed above to the fitted width.
+        CameraFit.Attach(runtime);
         return content;
     }
 

@@ -106,6 +106,8 @@ public static class ShockDeviceScene
         // The wheel's creation step: a random starting angle, and its first colour reaches the device.
         wheel.Wheel.GameObject.SetActive(true);
         SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, BackgroundSet.ShockDevice);
+        // Last: it scales the world placed above to the fitted width.
+        CameraFit.Attach(runtime);
     }
 
     // Sparks spitting from a prong tip while the device is held.

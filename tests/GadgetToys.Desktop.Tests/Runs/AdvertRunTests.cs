@@ -19,18 +19,21 @@ public sealed class AdvertRunTests : IClassFixture<DisplayFixture>, IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     // Phone pixels of a 270 x 480 screen: the advert's close button, the menu's light saber button,
-    // the saber (and, over it, the popup's refill button).
-    private const string Close = "248 36", SaberButton = "135 165", OnSaber = "135 280";
+    // the first (unlocked) saber on its selection screen, the saber (and, over it, the popup's refill button).
+    private const string Close = "248 36", SaberButton = "135 205", FirstSaber = "41 165", OnSaber = "135 280";
 
     private static string Script(int endFrame)
     {
         var s = new StringBuilder();
-        // The app-open advert comes up about 3 s after consent; it is closed within a third of a second.
-        for (int f = 60; f <= 440; f += 20) s.Append(CultureInfo.InvariantCulture, $"{f}:down {Close}; {f + 2}:up; ");
-        s.Append($"450:down {SaberButton}; 453:up; ");
+        // The app-open advert comes up over the splash; one of these taps closes it. They end before
+        // the menu, whose settings button sits under the same spot.
+        for (int f = 100; f <= 290; f += 10) s.Append(CultureInfo.InvariantCulture, $"{f}:down {Close}; {f + 2}:up; ");
+        // Menu (from frame 364), saber selection, the first saber; the loading screen's interstitial is
+        // closed, and the saber scene opens at frame 762.
+        s.Append($"395:down {SaberButton}; 397:up; 595:down {FirstSaber}; 597:up; 690:down {Close}; 692:up; 700:down {Close}; 702:up; ");
         // Thirty seconds of holding empty the battery; then refill, watch the advert to its reward, close it.
-        s.Append($"480:down {OnSaber}; 2400:up; 2420:down {OnSaber}; 2423:up; 2760:down {Close}; 2763:up; ");
-        if (endFrame > 2780) s.Append($"2780:down {OnSaber}");
+        s.Append($"800:down {OnSaber}; 2720:up; 2740:down {OnSaber}; 2743:up; 3080:down {Close}; 3083:up; ");
+        if (endFrame > 3100) s.Append($"3100:down {OnSaber}");
         return s.ToString();
     }
 
@@ -72,8 +75,8 @@ public sealed class AdvertRunTests : IClassFixture<DisplayFixture>, IDisposable
     [WindowFact]
     public void Consent_accepted_leads_to_the_menu_and_an_empty_battery_is_refilled_by_the_rewarded_advert()
     {
-        var popupRun = Task.Run(() => Play(2410));
-        var (run, lit) = Play(2840);
+        var popupRun = Task.Run(() => Play(2730));
+        var (run, lit) = Play(3160);
         var (_, popup) = popupRun.GetAwaiter().GetResult();
 
         Assert.Contains("Scene 2 \"Main menu\" loaded", run.Output);

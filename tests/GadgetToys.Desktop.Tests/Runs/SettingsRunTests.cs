@@ -142,7 +142,8 @@ public sealed class SettingsRunTests : IClassFixture<DisplayFixture>, IDisposabl
             foreach (var key in seed.RootElement.GetProperty(kind).EnumerateObject())
             {
                 if (!table.TryGetProperty(key.Name, out var value)) return $"key {key.Name} lost";
-                bool setting = Pairs.Any(p => p.Status == key.Name || p.Toggle == key.Name) || key.Name == "Bac";
+                // The gadget scene fits its camera to the window and stores the size it found.
+                bool setting = Pairs.Any(p => p.Status == key.Name || p.Toggle == key.Name) || key.Name is "Bac" or "CameraSize";
                 if (!setting && value.GetRawText() != key.Value.GetRawText()) return $"{key.Name} changed to {value.GetRawText()}";
             }
         }

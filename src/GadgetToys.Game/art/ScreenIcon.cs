@@ -1,0 +1,18 @@
+namespace GadgetToys.Game.Art;
+
+/// <summary>The white icons of the menu's and popups' buttons.</summary>
+public enum ScreenIcon
+{
+    /// <summary>Five-pointed star (rate the app).</summary>
+    Star,
+    /// <summary>Shield with a tick (privacy).</summary>
+    Shield,
+    /// <summary>Power symbol (exit).</summary>
+    Power,
+    /// <summary>A cross (close a popup).</summary>
+    Close,
+    /// <summary>A tick (confirm).</summary>
+    Check,
+    /// <summary>A box with an arrow leaving it (open a web page).</summary>
+    Link,
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using GadgetToys.Engine.Core;
+using GadgetToys.Game.Ads;
+using GadgetToys.Game.Screens;
+
+namespace GadgetToys.Game.Scenes;
+
+/// <summary>
+/// Scene 0, the splash: the emblem and the app's name over the starfield, an empty bar under them,
+/// and the advert coordinator, which leads on to the main menu.
+/// </summary>
+public static class SplashScene
+{
+    public static void Build(Runtime runtime)
+    {
+        var canvas = ScreenParts.CreateScreen(runtime, 0).RectTransform;
+        ScreenParts.CreateTitle(canvas, runtime, new Vector2(0f, 180f), 640f, 110f);
+        var bar = ScreenParts.CreateBar(canvas, runtime, new Vector2(0f, -520f));
+        SceneKit.CreateText(canvas, "Caption", "Getting ready\u2026", 46f, ScreenParts.HintColor, new Vector2(0.5f, 0.5f), new Vector2(0f, -610f), new Vector2(800f, 70f));
+
+        var controller = runtime.CreateObject("first_screen_controller").AddComponent<first_screen_controller>();
+        controller.bar = bar;
+
+        runtime.CreateObject("MobAdsNetwork").AddComponent<MobAdsNetwork>();
+        // The pictures of the later screens are drawn on other cores while the splash waits.
+        runtime.CreateObject("ArtWarmup").AddComponent<ArtWarmup>();
+    }
+}
