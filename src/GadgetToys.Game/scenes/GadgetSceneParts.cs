@@ -94,6 +94,26 @@ public static class GadgetSceneParts
         return battery;
     }
 
+    /// <summary>
+    /// The saber's and the shock device's controls: the battery watching the controller and drawn in
+    /// the controller's colour, and the colour wheel whose colours reach the controller. The wheel is
+    /// switched on last, so that its first colour (from a random starting angle) reaches the gadget.
+    /// </summary>
+    public static (Battery_Power Battery, ColorWheelUi Wheel) CreateBatteryAndWheel(Runtime runtime, RectTransform canvas,
+        Camera camera, LightSaber_Controller controller, float batterySeconds, AudioSource? click = null)
+    {
+        var battery = CreateBattery(runtime, canvas, batterySeconds, click);
+        battery.LightSaber_s = controller;
+        battery.itsLighter = false;
+        controller.Bar = BatteryFill(battery);
+
+        var wheel = CreateColorWheel(runtime, canvas, camera, click);
+        controller.Color_Picker = wheel.Wheel;
+        wheel.Wheel.OnColorChange.AddListener(_ => controller.ChangeColor());
+        wheel.Wheel.GameObject.SetActive(true);
+        return (battery, wheel);
+    }
+
     /// <summary>The colour of the battery bar's fill, which the gadgets tint with the chosen colour.</summary>
     public static Image BatteryFill(Battery_Power battery) => battery.Battery.FillRect!.GameObject.GetComponent<Image>()!;
 

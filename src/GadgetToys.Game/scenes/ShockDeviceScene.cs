@@ -94,16 +94,7 @@ public static class ShockDeviceScene
         controller.IEmmison_Intensity = 5f;
 
         var canvas = SceneKit.CreateUi(runtime);
-        var battery = GadgetSceneParts.CreateBattery(runtime, canvas.RectTransform, BatterySeconds, click);
-        battery.LightSaber_s = controller;
-        battery.itsLighter = false;
-        controller.Bar = GadgetSceneParts.BatteryFill(battery);
-
-        var wheel = GadgetSceneParts.CreateColorWheel(runtime, canvas.RectTransform, camera, click);
-        controller.Color_Picker = wheel.Wheel;
-        wheel.Wheel.OnColorChange.AddListener(_ => controller.ChangeColor());
-        // The wheel's creation step: a random starting angle, and its first colour reaches the device.
-        wheel.Wheel.GameObject.SetActive(true);
+        GadgetSceneParts.CreateBatteryAndWheel(runtime, canvas.RectTransform, camera, controller, BatterySeconds, click);
     }
 
     // Sparks spitting from a prong tip while the device is held.
