@@ -179,7 +179,13 @@ public class EventSystemTests
         ui.Press(at);
         ui.Move(at + new Vector2(30, 0));
         ui.Frame(at, down: false, held: false, up: false);
-        Assert.Equal(new[] { "down", "begin", "drag", "drag", "up", "end" }, probe.Events.Select(e => e.Split(' ')[0]));
+        // Neither a lost release nor a seen one turns the last frame's movement into a drag.
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "end" }, probe.Events.Select(e => e.Split(' ')[0]));
+        probe.Events.Clear();
+        ui.Press(at);
+        ui.Move(at + new Vector2(30, 0));
+        ui.Release(at + new Vector2(60, 0));
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "click", "end" }, probe.Events.Select(e => e.Split(' ')[0]));
 
         probe.Events.Clear();
         ui.Press(at);

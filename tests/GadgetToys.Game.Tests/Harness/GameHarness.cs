@@ -108,6 +108,13 @@ public sealed class GameHarness
         Step();
     }
 
+    /// <summary>Moves and releases in one frame, as a finger lifted in motion does.</summary>
+    public void ReleaseAt(Vector2 screen)
+    {
+        Pointer = screen;
+        Release();
+    }
+
     /// <summary>Presses on the circle about <paramref name="center"/> at angle <paramref name="fromDeg"/> (counterclockwise, y up) and moves along it to <paramref name="toDeg"/>.</summary>
     public void DragArc(Vector2 center, float radius, float fromDeg, float toDeg, int steps, bool release = true)
     {
