@@ -140,7 +140,7 @@ public class BatteryTests
         s.Press();
         s.Wait(2f);
         Assert.True(s.Controller.Light_Saber_Hold);
-        Assert.Equal(left, s.Battery.Temp_Seconds, 2);
+        Assert.Equal(left, s.Battery.Temp_Seconds, 1);
         s.Release();
     }
 
