@@ -4,7 +4,9 @@ using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Particles;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
+using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.Art;
+using GadgetToys.Game.Settings;
 using GadgetToys.Game.Sound;
 using GadgetToys.Game.Toys;
 using BlendMode = GadgetToys.Engine.Rendering.BlendMode;
@@ -28,6 +30,7 @@ public static class ShockDeviceScene
     /// <summary>A full battery lasts this many seconds of holding.</summary>
     public const float BatterySeconds = 30f;
 
+    private const int Background = 1;
     private const int BodyOrder = 10;
     private const int WaveOrder = 12;
     private const int ArcGlowOrder = 13;
@@ -37,11 +40,20 @@ public static class ShockDeviceScene
     // The lights' colour until the wheel's first colour arrives (it does at once).
     private static readonly Color ElectricBlue = new(0.45f, 0.7f, 1f);
 
+    /// <summary>What the scene draws when it opens: the device shown is the one chosen on its selection screen.</summary>
+    public static IEnumerable<IAssetRecipe> Needs(IPreferences preferences)
+    {
+        IEnumerable<IAssetRecipe> needs = [SceneAssets.Background(Background), SceneAssets.ShockCrackle, SceneAssets.Click, SceneAssets.Spark,
+            SceneAssets.SoftDot, .. SceneAssets.Battery, .. SceneAssets.ColorWheel];
+        int shown = PrefKeys.ShownItem(preferences, PrefKeys.SaberSelected2);
+        return shown is >= 0 and < ShockArt.DeviceCount ? needs.Append(SceneAssets.ShockDevice(shown)) : needs;
+    }
+
     public static void Build(Runtime runtime)
     {
         var assets = GameAssets.Of(runtime);
         var camera = SceneKit.CreateCamera(runtime);
-        GadgetSceneParts.CreateBackground(runtime, 1);
+        GadgetSceneParts.CreateBackground(runtime, Background);
         var torch = SceneKit.CreateTorch(runtime);
 
         var device = runtime.CreateObject("ShockDevice");
@@ -79,8 +91,8 @@ public static class ShockDeviceScene
         }
 
         var sounds = runtime.CreateObject("Sounds");
-        var crackle = SceneKit.CreateSound(runtime, "Crackle", assets.Get("shockCrackle", ShockSounds.Crackle), loop: true, parent: sounds.Transform);
-        var click = SceneKit.CreateSound(runtime, "Click", assets.Get("uiClick", UiSounds.Click), parent: sounds.Transform);
+        var crackle = SceneKit.CreateSound(runtime, "Crackle", assets.Get(SceneAssets.ShockCrackle), loop: true, parent: sounds.Transform);
+        var click = SceneKit.CreateSound(runtime, "Click", assets.Get(SceneAssets.Click), parent: sounds.Transform);
 
         var controller = device.AddComponent<LightSaber_Controller>();
         controller.its_ShockTeaser_or_LightSaber = true;
@@ -116,7 +128,7 @@ public static class ShockDeviceScene
         p.Drag = 3f;
         p.Gravity = new Vector2(0f, -2f);
         p.ColorOverLifetime = ParticleGradient.Between(Color.White, Color.White.WithAlpha(0f));
-        p.Sprite = assets.Get("spark", EffectArt.Spark);
+        p.Sprite = assets.Get(SceneAssets.Spark);
         p.BlendMode = ParticleBlendMode.Additive;
         p.SortingOrder = SparkOrder;
         return p;
@@ -142,7 +154,7 @@ public static class ShockDeviceScene
         p.Drag = 5f;
         p.SizeOverLifetime = ParticleCurve.Linear(1f, 0.4f);
         p.ColorOverLifetime = ParticleGradient.Between(Color.White, Color.White.WithAlpha(0f));
-        p.Sprite = assets.Get("softDot", EffectArt.SoftDot);
+        p.Sprite = assets.Get(SceneAssets.SoftDot);
         p.BlendMode = ParticleBlendMode.Additive;
         p.SortingOrder = WaveOrder;
         return p;
