@@ -263,7 +263,7 @@ public class LightSaber_Controller : Component
             foreach (var p in Wave_electric) p.StartColor = c;
             return;
         }
-        foreach (var r in Shader_Colors) r.Material.SetColor("ShaderColor", c * IEmmison_Intensity);
+        foreach (var r in Shader_Colors) r.Material.SetColor(Emission.ColorProperty, c * IEmmison_Intensity);
     }
 
     public IEnumerator Blink_Flash() => Feedback.Blink();
