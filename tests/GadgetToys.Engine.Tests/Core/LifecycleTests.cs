@@ -153,6 +153,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_child_that_adds_a_sibling_as_it_wakes_does_not_break_the_activation_of_the_others()
+    {
+        var rt = new Runtime();
+        var calls = new List<string>();
+        var parent = rt.CreateObject("p");
+        parent.SetActive(false);
+        var first = rt.CreateObject("first", parent.Transform);
+        first.AddComponent(new Spawner { Parent = parent.Transform });
+        Add(rt, calls, "second", parent.Transform);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "second.Awake", "second.OnEnable" }, calls);
+        Assert.Equal(new[] { "first", "second", "spawned" }, parent.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.True(parent.Transform.Children[2].GameObject.ActiveInHierarchy);
+    }
+
+    private sealed class Spawner : Component
+    {
+        public Transform Parent = null!;
+        protected internal override void OnEnable() => Runtime.CreateObject("spawned", Parent);
+    }
+
+    [Fact]
     public void A_throwing_component_logs_one_error_naming_it_and_the_frame_goes_on()
     {
         var rt = new Runtime();
