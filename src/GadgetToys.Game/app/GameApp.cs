@@ -24,6 +24,7 @@ public static class GameApp
     public static Task<GameAssets> PrepareAssets(int scene, IPreferences preferences)
     {
         var recipes = Needs(scene, preferences).ToArray();
+        CodeWarmup.Start();
         return Task.Run(() => GameAssets.MakeAll(recipes));
     }
 
