@@ -12,8 +12,6 @@ namespace GadgetToys.Game.Tests.Harness;
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class, AllowMultiple = false)]
 public sealed class ErrorLinesFailTests : BeforeAfterTestAttribute
 {
-    public override void Before(MethodInfo methodUnderTest) => GameHarness.ForgetRuns();
-
     public override void After(MethodInfo methodUnderTest)
     {
         var unexpected = GameHarness.UnexpectedErrors();
