@@ -3,7 +3,6 @@ using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
-using GadgetToys.Game.Art;
 using GadgetToys.Game.Toys;
 using BlendMode = GadgetToys.Engine.Rendering.BlendMode;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
+using GadgetToys.Engine.Preferences;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
-using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.Art;
 using GadgetToys.Game.Settings;
-using GadgetToys.Game.Sound;
 using GadgetToys.Game.Toys;
 using BlendMode = GadgetToys.Engine.Rendering.BlendMode;
 

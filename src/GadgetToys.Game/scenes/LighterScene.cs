@@ -5,7 +5,6 @@ using GadgetToys.Engine.Preferences;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
-using GadgetToys.Game.Sound;
 using GadgetToys.Game.Toys;
 using GadgetToys.Game.Settings;
 

@@ -2,12 +2,11 @@ using System.Numerics;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Particles;
+using GadgetToys.Engine.Preferences;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
-using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.Art;
 using GadgetToys.Game.Settings;
-using GadgetToys.Game.Sound;
 using GadgetToys.Game.Toys;
 using BlendMode = GadgetToys.Engine.Rendering.BlendMode;
 
