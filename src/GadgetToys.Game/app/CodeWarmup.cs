@@ -10,8 +10,9 @@ namespace GadgetToys.Game.App;
 /// </summary>
 internal static class CodeWarmup
 {
-    // The namespaces of the scene builders and the components they place, and the engine.
-    private static readonly string[] GameNamespaces = ["GadgetToys.Game.Scenes", "GadgetToys.Game.Toys"];
+    // The game's code that a scene's building and first frames run (the art and sound are drawn on
+    // workers anyway); all of the engine's is compiled too.
+    private static readonly string[] GameNamespaces = ["GadgetToys.Game.App", "GadgetToys.Game.Scenes", "GadgetToys.Game.Settings", "GadgetToys.Game.Toys"];
 
     /// <summary>Starts compiling in the background; the caller need not wait for it.</summary>
     public static Task Start() => Task.Run(() =>
