@@ -32,7 +32,7 @@ internal static class DemoScene
         SceneKit.CreateSprite(runtime, "Hilt", art.Hilt, new Vector3(-1.4f, -1.5f, 0), 1);
         var blade = SceneKit.CreateSprite(runtime, "Blade", art.Glow, new Vector3(-1.4f, -1.5f, 0), 2, color: new Color(0.2f, 0.6f, 1f), blend: BlendMode.Additive);
         blade.Material = new Material("Emissive") { };
-        blade.Material.SetColor("ShaderColor", new Color(0.2f, 0.6f, 1f) * 5f);
+        blade.Material.SetColor(Emission.ColorProperty, new Color(0.2f, 0.6f, 1f) * 5f);
         SceneKit.CreateSprite(runtime, "Core", art.Core, new Vector3(-1.4f, -1.5f, 0), 3, blend: BlendMode.Additive);
         SceneKit.CreateSprite(runtime, "Shock", art.Shock, new Vector3(1.4f, -1.2f, 0), 1);
 

@@ -14,8 +14,9 @@ internal sealed class GameAppEntry : IAppEntry
 
     public void RegisterScenes(Runtime runtime) => GameApp.Install(runtime);
 
+    // The pictures and sounds do not depend on the screen's size.
     public async Task<object?> PrepareScene(int scene, IPreferences preferences, int screenWidth, int screenHeight) =>
-        await GameApp.PrepareAssets(scene, preferences, screenWidth, screenHeight);
+        await GameApp.PrepareAssets(scene, preferences);
 
     public void UsePrepared(Runtime runtime, object? prepared)
     {

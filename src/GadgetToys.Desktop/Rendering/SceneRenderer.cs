@@ -128,11 +128,11 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         ShaderCache.Program? program = null;
         if (material is not null)
         {
-            if (material.HasProperty("ShaderColor"))
+            if (material.HasProperty(Emission.ColorProperty))
             {
-                var emission = material.GetColor("ShaderColor");
-                // The alpha above 1 is the emission strength; the colour itself tints the glow.
-                glow = Math.Max(glow, Math.Clamp((emission.A - 1f) * 0.25f, 0f, 1f));
+                var emission = material.GetColor(Emission.ColorProperty);
+                // The colour itself tints the glow.
+                glow = Math.Max(glow, Emission.Glow(emission));
                 glowTint = new EngineColor(tint.R * Math.Min(emission.R, 1f), tint.G * Math.Min(emission.G, 1f), tint.B * Math.Min(emission.B, 1f), tint.A);
             }
             program = _shaders.For(material);

@@ -124,6 +124,7 @@ public sealed class GameObject
             if (now) Runtime.Wake(c);
             else Runtime.OnDeactivated(c);
         }
-        foreach (var child in Transform.Children) child.GameObject.RefreshActive();
+        // By index: a component woken below may add a child here (one added now is already up to date).
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshActive();
     }
 }

@@ -22,6 +22,9 @@ public sealed class DelayedCallScheduler
     /// <summary>Calls waiting.</summary>
     public int PendingCount => _calls.Count(c => !c.Cancelled);
 
+    // Entries in the list, cancelled ones included until the next tick drops them.
+    internal int ListedCount => _calls.Count;
+
     internal void Schedule(Component owner, string methodName, float delay, float rate)
     {
         var method = Resolve(owner.GetType(), methodName);
@@ -64,6 +67,8 @@ public sealed class DelayedCallScheduler
         for (int i = 0; i < count; i++)
         {
             var c = _calls[i];
+            // A call made on a component after its object was destroyed (from its OnDestroy, say) never runs.
+            if (c.Owner.Destroyed) c.Cancelled = true;
             for (int n = 0; n < MaxCatchUp && !c.Cancelled && now + Slack >= c.Due; n++)
             {
                 if (c.Rate > 0f) c.Due += c.Rate;

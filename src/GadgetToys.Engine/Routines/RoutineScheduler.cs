@@ -30,6 +30,9 @@ public sealed class RoutineScheduler
         }
     }
 
+    // Entries in the list, ended ones included until the next tick drops them.
+    internal int ListedCount => _running.Count;
+
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
         var handle = new RoutineHandle(owner, body);

@@ -75,16 +75,20 @@ public sealed class SceneManager
 
     internal void ApplyPending()
     {
-        // A builder may itself ask for a load; that one waits for the next end of frame.
+        // A load asked for while the old scene goes (from an OnDestroy) or by the builder waits for
+        // the next end of frame, rather than building a scene inside this one's load.
         var def = _pending;
         if (def is null) return;
         _pending = null;
-        _runtime.UnloadSceneObjects();
-        Active = def;
-        LoadCount++;
         _building = true;
-        try { def.Build(_runtime); }
-        catch (Exception e) { _runtime.Log.Error($"{e.GetType().Name} while building scene {def.Index} \"{def.Name}\": {e.Message}"); }
+        try
+        {
+            _runtime.UnloadSceneObjects();
+            Active = def;
+            LoadCount++;
+            try { def.Build(_runtime); }
+            catch (Exception e) { _runtime.Log.Error($"{e.GetType().Name} while building scene {def.Index} \"{def.Name}\": {e.Message}"); }
+        }
         finally { _building = false; }
         Loaded?.Invoke(def);
     }

@@ -9,9 +9,10 @@ namespace GadgetToys.Engine.UI;
 /// nearest object from it up its parents that has an enabled handler: pointer down to an
 /// <see cref="IPointerDownHandler"/> (failing that, the object with an <see cref="IPointerClickHandler"/>
 /// takes the press), the drag to an <see cref="IDragHandler"/>. Up, click and the drag events then go to
-/// those objects wherever the pointer moves. Order of events in a frame: down; begin drag (once the
-/// pointer is <see cref="DragThreshold"/> from the press) and drag (when it moved this frame); up,
-/// click (only when released over the pressed object and no other object took the drag), end drag.
+/// those objects wherever the pointer moves. Order of events in a frame: down; then, while held, begin
+/// drag (once the pointer is <see cref="DragThreshold"/> from the press) and drag (when it moved this
+/// frame); in the release frame instead up, click (only when released over the pressed object and no
+/// other object took the drag) and end drag, with no drag for that frame's movement.
 /// A press lost without a release (the pointer no longer held) ends without a click.
 /// </summary>
 public sealed class EventSystem : Component, IFrameSystem
@@ -71,9 +72,12 @@ public sealed class EventSystem : Component, IFrameSystem
         }
         if (!_pressing) return;
 
-        Move(position);
+        // The release comes first and the release frame's movement is no drag: a drag handler that
+        // measures speed from its drag events would otherwise count that last movement as the speed
+        // at which its next drag begins.
         if (input.PointerUp) Release(position, click: true);
         else if (!input.PointerHeld) Release(position, click: false);
+        else Move(position);
     }
 
     /// <inheritdoc/>
@@ -143,7 +147,9 @@ public sealed class EventSystem : Component, IFrameSystem
     {
         var data = _data!;
         _pressing = false;
+        data.Delta = position - _lastPosition;
         data.Position = position;
+        _lastPosition = position;
         var press = data.PointerPress;
         if (press is not null)
         {

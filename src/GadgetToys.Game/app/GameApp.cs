@@ -1,6 +1,4 @@
 using GadgetToys.Engine.Core;
-using GadgetToys.Engine.Logging;
-using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.Scenes;
 
@@ -17,32 +15,32 @@ public static class GameApp
     }
 
     /// <summary>
-    /// Draws every picture and sound a scene needs on a worker thread, by building and starting the
-    /// scene once on a scratch runtime of the same screen size that keeps what it writes to itself.
+    /// Draws the pictures and sounds that a scene lists as its needs on worker threads, running
+    /// nothing but their pure factories: no scene is built and no component runs off the main thread.
+    /// The list is taken on the calling thread, as it reads the preferences (which item is shown).
     /// The host runs it while the window opens and hands the result to <see cref="UsePrepared"/>.
+    /// A scene that lists nothing gets nothing made ahead; it draws what it places as it is built.
     /// </summary>
-    public static Task<GameAssets> PrepareAssets(int scene, IPreferences preferences, int screenWidth, int screenHeight) => Task.Run(() =>
+    public static Task<GameAssets> PrepareAssets(int scene, IPreferences preferences)
     {
         // The music takes longest; it is made on a worker of its own from the first moment.
         _ = Sound.BackgroundMusic.Shared;
-        var scratch = new Runtime(new RuntimeOptions
-        {
-            Log = new Log(null),
-            Preferences = new ScratchPreferences(preferences),
-            Platform = new HeadlessPlatform { ScreenWidth = screenWidth, ScreenHeight = screenHeight },
-        });
-        Register(scratch);
-        scratch.Scenes.Load(scene);
-        scratch.Step(0f);
-        return GameAssets.Of(scratch);
-    });
-
-    /// <summary>Takes the prepared pictures and sounds, and clears what the scratch run left in the app's statics.</summary>
-    public static void UsePrepared(Runtime runtime, GameAssets prepared)
-    {
-        GameAssets.Of(runtime).AdoptFrom(prepared);
-        AppStatics.Reset();
+        var recipes = Needs(scene, preferences).ToArray();
+        CodeWarmup.Start();
+        return Task.Run(() => GameAssets.MakeAll(recipes));
     }
+
+    /// <summary>Takes the prepared pictures and sounds into the run's assets, on the main thread, before the scene loads.</summary>
+    public static void UsePrepared(Runtime runtime, GameAssets prepared) => GameAssets.Of(runtime).AdoptFrom(prepared);
+
+    /// <summary>What scene <paramref name="scene"/> draws when it opens.</summary>
+    public static IEnumerable<IAssetRecipe> Needs(int scene, IPreferences preferences) => scene switch
+    {
+        SceneTable.LightSaber => LightSaberScene.Needs(preferences),
+        SceneTable.ShockDevice => ShockDeviceScene.Needs(preferences),
+        SceneTable.Lighter => LighterScene.Needs(preferences),
+        _ => [],
+    };
 
     private static void Register(Runtime runtime)
     {

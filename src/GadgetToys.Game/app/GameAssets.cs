@@ -16,13 +16,35 @@ public sealed class GameAssets
     /// <summary>How many assets have been made.</summary>
     public int Count => _made.Count;
 
+    /// <summary>How many assets were made when first asked for, rather than prepared or adopted beforehand.</summary>
+    internal int MadeOnDemand { get; private set; }
+
     /// <summary>The asset under <paramref name="key"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
     public T Get<T>(string key, Func<T> make) where T : class
     {
         if (_made.TryGetValue(key, out var found)) return (T)found;
         var made = make();
         _made[key] = made;
+        MadeOnDemand++;
         return made;
+    }
+
+    /// <summary>The recipe's asset, made the first time it is asked for.</summary>
+    public T Get<T>(AssetRecipe<T> recipe) where T : class => Get(recipe.Key, recipe.Factory);
+
+    /// <summary>
+    /// Makes every recipe's asset side by side on the machine's cores, each key once. Runs no
+    /// component or scene code, so it may run on any thread; the result is handed over to a run's
+    /// assets with <see cref="AdoptFrom"/>.
+    /// </summary>
+    public static GameAssets MakeAll(IEnumerable<IAssetRecipe> recipes)
+    {
+        var distinct = recipes.DistinctBy(r => r.Key).ToArray();
+        var made = new object[distinct.Length];
+        Parallel.For(0, distinct.Length, i => made[i] = distinct[i].Make());
+        var assets = new GameAssets();
+        for (int i = 0; i < distinct.Length; i++) assets._made[distinct[i].Key] = made[i];
+        return assets;
     }
 
     /// <summary>
@@ -37,6 +59,7 @@ public sealed class GameAssets
         var made = new T[missing.Length];
         Parallel.For(0, missing.Length, j => made[j] = make(missing[j]));
         for (int j = 0; j < missing.Length; j++) _made[key(missing[j])] = made[j];
+        MadeOnDemand += missing.Length;
     }
 
     /// <summary>Takes every asset another run has already made (tests start many runs of the same scenes).</summary>

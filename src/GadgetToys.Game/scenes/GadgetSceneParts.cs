@@ -40,7 +40,7 @@ public static class GadgetSceneParts
     /// <summary>One of the five background pictures, covering the whole view.</summary>
     public static SpriteRenderer CreateBackground(Runtime runtime, int index)
     {
-        var sprite = GameAssets.Of(runtime).Get($"background{index}", () => BackgroundArt.Background(index));
+        var sprite = GameAssets.Of(runtime).Get(SceneAssets.Background(index));
         return SceneKit.CreateSprite(runtime, "Background", sprite, new Vector3(0f, 0f, 10f), BackgroundOrder);
     }
 
@@ -51,8 +51,8 @@ public static class GadgetSceneParts
     public static Battery_Power CreateBattery(Runtime runtime, RectTransform canvas, float totalSeconds, AudioSource? click = null)
     {
         var assets = GameAssets.Of(runtime);
-        var frameSprite = assets.Get("batteryFrame", UiArt.BatteryFrame);
-        var fillSprite = assets.Get("batteryFill", UiArt.BatteryFill);
+        var frameSprite = assets.Get(SceneAssets.BatteryFrame);
+        var fillSprite = assets.Get(SceneAssets.BatteryFill);
 
         var top = new Vector2(0.5f, 1f);
         var frameSize = UiArt.BatteryFrameSize * 0.8f;
@@ -76,13 +76,13 @@ public static class GadgetSceneParts
         slider.MinValue = 0f;
         slider.FillRect = fill;
 
-        var popup = SceneKit.CreateImage(canvas, "BatteryPopup", assets.Get("popupPanel", UiArt.PopupPanel), Color.White,
+        var popup = SceneKit.CreateImage(canvas, "BatteryPopup", assets.Get(SceneAssets.PopupPanel), Color.White,
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 620f));
         var panel = popup.RectTransform;
         SceneKit.CreateText(panel, "Title", "Battery empty", 72f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(760f, 100f));
         SceneKit.CreateText(panel, "Hint", "Watch a short advert to recharge", 40f, new Color(0.8f, 0.85f, 0.95f), new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(760f, 60f));
-        var refill = SceneKit.CreateButton(panel, "Refill", assets.Get("buttonDisc", UiArt.ButtonDisc), new Color(0.3f, 0.75f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(180f, 180f));
-        SceneKit.CreateImage(refill.GetComponent<RectTransform>()!, "Icon", assets.Get("iconVideo", () => UiArt.Icon(UiIcon.Video)), Color.White,
+        var refill = SceneKit.CreateButton(panel, "Refill", assets.Get(SceneAssets.ButtonDisc), new Color(0.3f, 0.75f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(180f, 180f));
+        SceneKit.CreateImage(refill.GetComponent<RectTransform>()!, "Icon", assets.Get(SceneAssets.VideoIcon), Color.White,
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f), raycastTarget: false);
 
         var battery = runtime.CreateObject("Battery").AddComponent<Battery_Power>();
@@ -92,6 +92,26 @@ public static class GadgetSceneParts
         if (click is not null) refill.OnClick.AddListener(click.Play);
         refill.OnClick.AddListener(battery.ResetBattery);
         return battery;
+    }
+
+    /// <summary>
+    /// The saber's and the shock device's controls: the battery watching the controller and drawn in
+    /// the controller's colour, and the colour wheel whose colours reach the controller. The wheel is
+    /// switched on last, so that its first colour (from a random starting angle) reaches the gadget.
+    /// </summary>
+    public static (Battery_Power Battery, ColorWheelUi Wheel) CreateBatteryAndWheel(Runtime runtime, RectTransform canvas,
+        Camera camera, LightSaber_Controller controller, float batterySeconds, AudioSource? click = null)
+    {
+        var battery = CreateBattery(runtime, canvas, batterySeconds, click);
+        battery.LightSaber_s = controller;
+        battery.itsLighter = false;
+        controller.Bar = BatteryFill(battery);
+
+        var wheel = CreateColorWheel(runtime, canvas, camera, click);
+        controller.Color_Picker = wheel.Wheel;
+        wheel.Wheel.OnColorChange.AddListener(_ => controller.ChangeColor());
+        wheel.Wheel.GameObject.SetActive(true);
+        return (battery, wheel);
     }
 
     /// <summary>The colour of the battery bar's fill, which the gadgets tint with the chosen colour.</summary>
@@ -123,9 +143,9 @@ public static class GadgetSceneParts
         // The mark's ring sits 4 of its 64 pixels above the texture's middle: the rectangle is lowered
         // by as much so that the ring rides on the wheel's band, straight above the centre.
         const float markScale = 1.1f;
-        var picker = SceneKit.CreateImage(rect, "Picker", assets.Get("pickerMark", UiArt.PickerMark), Color.White,
+        var picker = SceneKit.CreateImage(rect, "Picker", assets.Get(SceneAssets.PickerMark), Color.White,
             new Vector2(0.5f, 0.5f), new Vector2(0f, PickerRadius - 4f * markScale), new Vector2(64f, 64f) * markScale, raycastTarget: false);
-        var picked = SceneKit.CreateImage(rect, "PickedColor", assets.Get("swatch", UiArt.Swatch), Color.White,
+        var picked = SceneKit.CreateImage(rect, "PickedColor", assets.Get(SceneAssets.Swatch), Color.White,
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 190f), raycastTarget: false);
 
         var material = new Material("ColorWheel", "ColorWheel");
@@ -148,7 +168,7 @@ public static class GadgetSceneParts
 
         var ringObject = runtime.CreateObject("ColorWheelRing", camera.Transform);
         var ring = ringObject.AddComponent<SpriteRenderer>();
-        ring.Sprite = assets.Get("colorWheelRing", ColorWheelArt.Ring);
+        ring.Sprite = assets.Get(SceneAssets.ColorWheelRing);
         ring.SharedMaterial = material;
         ring.SortingOrder = WheelRingOrder;
         var placement = ringObject.AddComponent<ScreenRectSprite>();
@@ -159,7 +179,7 @@ public static class GadgetSceneParts
         var groupRect = SceneKit.CreateRect(canvas, "SVOptions", new Vector2(0.5f, 0f), new Vector2(0f, WheelCenterY), new Vector2(1080f, OptionSize));
         var group = groupRect.GameObject.AddComponent<ToggleGroup>();
         group.AllowSwitchOff = false;
-        var swatch = assets.Get("swatch", UiArt.Swatch);
+        var swatch = assets.Get(SceneAssets.Swatch);
         var options = new SVOption[OptionPairs.Length];
         for (int i = 0; i < options.Length; i++)
         {

@@ -3,7 +3,6 @@ using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
-using GadgetToys.Game.Art;
 using GadgetToys.Game.Toys;
 using BlendMode = GadgetToys.Engine.Rendering.BlendMode;
 
@@ -53,7 +52,7 @@ public static class LidHint
         head.SetPosition(1, tip);
         head.SetPosition(2, tip + new Vector3(Rotate(-ahead, -32f) * HeadLength, 0f));
 
-        var dot = GameAssets.Of(runtime).Get("softDot", EffectArt.SoftDot);
+        var dot = GameAssets.Of(runtime).Get(SceneAssets.SoftDot);
         var fingertip = SceneKit.CreateSprite(runtime, "Fingertip", dot, OnArc(from), order + 1, hint.Transform,
             new Color(1f, 0.95f, 0.8f, 0.85f), BlendMode.Additive);
         fingertip.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
+using GadgetToys.Engine.Preferences;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
@@ -30,6 +31,7 @@ public static class LightSaberScene
     /// <summary>A full battery lasts this many seconds of holding.</summary>
     public const float BatterySeconds = 30f;
 
+    private const int Background = 0;
     private const int BladeGlowOrder = 1;
     private const int BladeCoreOrder = 2;
     private const int HiltOrder = 10;
@@ -38,11 +40,21 @@ public static class LightSaberScene
     // How far the blade core's colour is pulled towards white: a hot core tinted by the colour.
     private const float CoreWhiteness = 0.7f;
 
+    /// <summary>What the scene draws when it opens: the hilt shown is the one chosen on its selection screen.</summary>
+    public static IEnumerable<IAssetRecipe> Needs(IPreferences preferences)
+    {
+        IEnumerable<IAssetRecipe> needs = [SceneAssets.Background(Background), SceneAssets.BladeGlow, SceneAssets.BladeCore, SceneAssets.StarFire,
+            SceneAssets.LightGlow, SceneAssets.SaberIgnition, SceneAssets.SaberRetract, SceneAssets.SaberHum, SceneAssets.Click,
+            .. SceneAssets.Battery, .. SceneAssets.ColorWheel];
+        int shown = PrefKeys.ShownItem(preferences, PrefKeys.SaberSelected);
+        return shown is >= 0 and < SaberArt.HiltCount ? needs.Append(SceneAssets.SaberHilt(shown)) : needs;
+    }
+
     public static void Build(Runtime runtime)
     {
         var assets = GameAssets.Of(runtime);
         var camera = SceneKit.CreateCamera(runtime);
-        var background = GadgetSceneParts.CreateBackground(runtime, 0);
+        var background = GadgetSceneParts.CreateBackground(runtime, Background);
         var torch = SceneKit.CreateTorch(runtime);
 
         var saber = runtime.CreateObject("LightSaber");
@@ -53,22 +65,22 @@ public static class LightSaberScene
         var saberList = new GameObject[SaberArt.HiltCount];
         for (int i = 0; i < saberList.Length; i++)
         {
-            int design = i;
+            var hilt = SceneAssets.SaberHilt(i);
             var item = runtime.CreateObject($"Saber{i + 1}", hilts.Transform);
             // Every item starts hidden; the controller shows the chosen one when the scene starts.
             item.SetActive(false);
             item.AddComponent<SpriteRenderer>().SortingOrder = HiltOrder;
             var art = item.AddComponent<DeferredSprite>();
-            art.Key = $"saberHilt{design}";
-            art.Make = () => SaberArt.Hilt(design);
+            art.Key = hilt.Key;
+            art.Make = hilt.Factory;
             saberList[i] = item;
         }
 
         // The blade grows out of the emitter by its Y scale: its sprites pivot on their bottom edge.
         var emissive = new Material("Emissive", "ShaderColor");
-        var glow = SceneKit.CreateSprite(runtime, "Glow", assets.Get("bladeGlow", SaberArt.BladeGlow), Vector3.Zero, BladeGlowOrder,
+        var glow = SceneKit.CreateSprite(runtime, "Glow", assets.Get(SceneAssets.BladeGlow), Vector3.Zero, BladeGlowOrder,
             saber.Transform, blend: BlendMode.Additive);
-        var tube = SceneKit.CreateSprite(runtime, "Tube", assets.Get("bladeCore", SaberArt.BladeCore), Vector3.Zero, BladeCoreOrder,
+        var tube = SceneKit.CreateSprite(runtime, "Tube", assets.Get(SceneAssets.BladeCore), Vector3.Zero, BladeCoreOrder,
             saber.Transform, blend: BlendMode.Additive);
         glow.SharedMaterial = emissive;
         tube.SharedMaterial = emissive;
@@ -78,9 +90,9 @@ public static class LightSaberScene
         tube.Transform.LocalScale = new Vector3(1f, 0f, 1f);
 
         // The flare at the emitter, with a halo and the blade's light, shown while the blade is fully out.
-        var flare = SceneKit.CreateSprite(runtime, "StarFire", assets.Get("starFire", SaberArt.StarFire), Vector3.Zero, FlareOrder,
+        var flare = SceneKit.CreateSprite(runtime, "StarFire", assets.Get(SceneAssets.StarFire), Vector3.Zero, FlareOrder,
             saber.Transform, blend: BlendMode.Additive);
-        var halo = SceneKit.CreateSprite(runtime, "EmitterHalo", assets.Get("lightGlow", EffectArt.LightGlow), Vector3.Zero, FlareOrder - 1,
+        var halo = SceneKit.CreateSprite(runtime, "EmitterHalo", assets.Get(SceneAssets.LightGlow), Vector3.Zero, FlareOrder - 1,
             flare.Transform, blend: BlendMode.Additive);
         halo.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         var bladeLight = runtime.CreateObject("BladeLight", flare.Transform);
@@ -92,10 +104,10 @@ public static class LightSaberScene
         flare.GameObject.SetActive(false);
 
         var sounds = runtime.CreateObject("Sounds");
-        var ignition = SceneKit.CreateSound(runtime, "Ignition", assets.Get("saberIgnition", SaberSounds.Ignition), parent: sounds.Transform);
-        var retract = SceneKit.CreateSound(runtime, "Retract", assets.Get("saberRetract", SaberSounds.Retract), parent: sounds.Transform);
-        var hum = SceneKit.CreateSound(runtime, "Hum", assets.Get("saberHum", SaberSounds.Hum), loop: true, volume: 0f, parent: sounds.Transform);
-        var click = SceneKit.CreateSound(runtime, "Click", assets.Get("uiClick", UiSounds.Click), parent: sounds.Transform);
+        var ignition = SceneKit.CreateSound(runtime, "Ignition", assets.Get(SceneAssets.SaberIgnition), parent: sounds.Transform);
+        var retract = SceneKit.CreateSound(runtime, "Retract", assets.Get(SceneAssets.SaberRetract), parent: sounds.Transform);
+        var hum = SceneKit.CreateSound(runtime, "Hum", assets.Get(SceneAssets.SaberHum), loop: true, volume: 0f, parent: sounds.Transform);
+        var click = SceneKit.CreateSound(runtime, "Click", assets.Get(SceneAssets.Click), parent: sounds.Transform);
 
         var controller = saber.AddComponent<LightSaber_Controller>();
         controller.its_ShockTeaser_or_LightSaber = false;
@@ -117,16 +129,7 @@ public static class LightSaberScene
         controller.LightSaber_Ieemmion_sound = hum;
 
         var canvas = SceneKit.CreateUi(runtime);
-        var battery = GadgetSceneParts.CreateBattery(runtime, canvas.RectTransform, BatterySeconds, click);
-        battery.LightSaber_s = controller;
-        battery.itsLighter = false;
-        controller.Bar = GadgetSceneParts.BatteryFill(battery);
-
-        var wheel = GadgetSceneParts.CreateColorWheel(runtime, canvas.RectTransform, camera, click);
-        controller.Color_Picker = wheel.Wheel;
-        wheel.Wheel.OnColorChange.AddListener(_ => controller.ChangeColor());
-        // The wheel's creation step: a random starting angle, and its first colour reaches the saber.
-        wheel.Wheel.GameObject.SetActive(true);
+        GadgetSceneParts.CreateBatteryAndWheel(runtime, canvas.RectTransform, camera, controller, BatterySeconds, click);
         SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, BackgroundSet.LightSaber);
         // Last: it scales the world placed above to the fitted width.
         CameraFit.Attach(runtime);

@@ -4,7 +4,6 @@ using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Particles;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
-using GadgetToys.Game.Art;
 using GadgetToys.Game.Toys;
 using BlendMode = GadgetToys.Engine.Rendering.BlendMode;
 
@@ -26,9 +25,9 @@ public static class LighterFlame
     public static GameObject Create(Runtime runtime, Transform parent, Vector2 wick, int order, float seed)
     {
         var assets = GameAssets.Of(runtime);
-        var puff = assets.Get("flamePuff", EffectArt.FlamePuff);
-        var dot = assets.Get("softDot", EffectArt.SoftDot);
-        var halo = assets.Get("lightGlow", EffectArt.LightGlow);
+        var puff = assets.Get(SceneAssets.FlamePuff);
+        var dot = assets.Get(SceneAssets.SoftDot);
+        var halo = assets.Get(SceneAssets.LightGlow);
 
         var flame = runtime.CreateObject("Fire_Paticles", parent);
         flame.Transform.LocalPosition = new Vector3(wick, 0f);

@@ -5,7 +5,6 @@ using GadgetToys.Engine.Preferences;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
-using GadgetToys.Game.Sound;
 using GadgetToys.Game.Toys;
 using GadgetToys.Game.Settings;
 
@@ -46,7 +45,16 @@ public static class LighterScene
     // The open-lid variant rests at 270 and may be dragged from there towards shut.
     private const float OpenLidDragMin = 270f;
 
+    private const int Background = 1;
     private const int BodyOrder = 10, ChimneyOrder = 11, LidOrder = 12, FlameOrder = 14, HintOrder = 30;
+
+    /// <summary>What the scene draws when it opens: the parts of all eight lighters, as it builds every one and shows the chosen one.</summary>
+    public static IEnumerable<IAssetRecipe> Needs(IPreferences preferences) =>
+    [
+        SceneAssets.Background(Background), SceneAssets.LightClose, SceneAssets.Lightup, SceneAssets.Lightfire,
+        SceneAssets.FlamePuff, SceneAssets.SoftDot, SceneAssets.LightGlow, .. SceneAssets.Battery,
+        .. Enumerable.Range(0, LighterCount).Select(SceneAssets.Lighter),
+    ];
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Runtime runtime) => Create(runtime);
@@ -57,20 +65,20 @@ public static class LighterScene
         SceneKit.CreateCamera(runtime);
         var flash = SceneKit.CreateTorch(runtime);
         var plugin = flash.GetComponent<FlashlightPlugin>()!;
-        var background = GadgetSceneParts.CreateBackground(runtime, 1);
+        var background = GadgetSceneParts.CreateBackground(runtime, Background);
 
         var assets = GameAssets.Of(runtime);
-        var lightClose = assets.Get("sound.LightClose", LighterSounds.LightClose);
-        var lightup = assets.Get("sound.Lightup", LighterSounds.Lightup);
-        var lightfire = assets.Get("sound.Lightfire", LighterSounds.Lightfire);
+        var lightClose = assets.Get(SceneAssets.LightClose);
+        var lightup = assets.Get(SceneAssets.Lightup);
+        var lightfire = assets.Get(SceneAssets.Lightfire);
 
-        assets.Prepare(LighterCount, static i => $"lighter{i}", LighterArt.Create);
+        assets.Prepare(LighterCount, static i => SceneAssets.Lighter(i).Key, LighterArt.Create);
         int shown = ShownLighter(runtime.Preferences);
         var controllers = new Lighter_Controller[LighterCount];
         var lighters = new GameObject[LighterCount * 2];
         for (int i = 0; i < LighterCount; i++)
         {
-            var parts = assets.Get($"lighter{i}", () => LighterArt.Create(i));
+            var parts = assets.Get(SceneAssets.Lighter(i));
             var root = runtime.CreateObject($"Lighter {i + 1}");
             root.Transform.LocalPosition = LighterPosition;
             root.Transform.LocalScale = new Vector3(LighterScale, LighterScale, 1f);

@@ -25,7 +25,7 @@ public sealed class ShockDeviceItem : Component
 
     /// <summary>The picture and tips of a design, made once per run.</summary>
     public static ShockDeviceArt ArtOf(Runtime runtime, int design) =>
-        GameAssets.Of(runtime).Get($"shockDevice{design}", () => ShockArt.Device(design));
+        GameAssets.Of(runtime).Get(SceneAssets.ShockDevice(design));
 
     /// <inheritdoc/>
     protected override void Awake()

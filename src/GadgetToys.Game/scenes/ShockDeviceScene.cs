@@ -2,6 +2,7 @@ using System.Numerics;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Particles;
+using GadgetToys.Engine.Preferences;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
@@ -29,6 +30,7 @@ public static class ShockDeviceScene
     /// <summary>A full battery lasts this many seconds of holding.</summary>
     public const float BatterySeconds = 30f;
 
+    private const int Background = 1;
     private const int BodyOrder = 10;
     private const int WaveOrder = 12;
     private const int ArcGlowOrder = 13;
@@ -38,11 +40,20 @@ public static class ShockDeviceScene
     // The lights' colour until the wheel's first colour arrives (it does at once).
     private static readonly Color ElectricBlue = new(0.45f, 0.7f, 1f);
 
+    /// <summary>What the scene draws when it opens: the device shown is the one chosen on its selection screen.</summary>
+    public static IEnumerable<IAssetRecipe> Needs(IPreferences preferences)
+    {
+        IEnumerable<IAssetRecipe> needs = [SceneAssets.Background(Background), SceneAssets.ShockCrackle, SceneAssets.Click, SceneAssets.Spark,
+            SceneAssets.SoftDot, .. SceneAssets.Battery, .. SceneAssets.ColorWheel];
+        int shown = PrefKeys.ShownItem(preferences, PrefKeys.SaberSelected2);
+        return shown is >= 0 and < ShockArt.DeviceCount ? needs.Append(SceneAssets.ShockDevice(shown)) : needs;
+    }
+
     public static void Build(Runtime runtime)
     {
         var assets = GameAssets.Of(runtime);
         var camera = SceneKit.CreateCamera(runtime);
-        var background = GadgetSceneParts.CreateBackground(runtime, 1);
+        var background = GadgetSceneParts.CreateBackground(runtime, Background);
         var torch = SceneKit.CreateTorch(runtime);
 
         var device = runtime.CreateObject("ShockDevice");
@@ -80,8 +91,8 @@ public static class ShockDeviceScene
         }
 
         var sounds = runtime.CreateObject("Sounds");
-        var crackle = SceneKit.CreateSound(runtime, "Crackle", assets.Get("shockCrackle", ShockSounds.Crackle), loop: true, parent: sounds.Transform);
-        var click = SceneKit.CreateSound(runtime, "Click", assets.Get("uiClick", UiSounds.Click), parent: sounds.Transform);
+        var crackle = SceneKit.CreateSound(runtime, "Crackle", assets.Get(SceneAssets.ShockCrackle), loop: true, parent: sounds.Transform);
+        var click = SceneKit.CreateSound(runtime, "Click", assets.Get(SceneAssets.Click), parent: sounds.Transform);
 
         var controller = device.AddComponent<LightSaber_Controller>();
         controller.its_ShockTeaser_or_LightSaber = true;
@@ -95,16 +106,7 @@ public static class ShockDeviceScene
         controller.IEmmison_Intensity = 5f;
 
         var canvas = SceneKit.CreateUi(runtime);
-        var battery = GadgetSceneParts.CreateBattery(runtime, canvas.RectTransform, BatterySeconds, click);
-        battery.LightSaber_s = controller;
-        battery.itsLighter = false;
-        controller.Bar = GadgetSceneParts.BatteryFill(battery);
-
-        var wheel = GadgetSceneParts.CreateColorWheel(runtime, canvas.RectTransform, camera, click);
-        controller.Color_Picker = wheel.Wheel;
-        wheel.Wheel.OnColorChange.AddListener(_ => controller.ChangeColor());
-        // The wheel's creation step: a random starting angle, and its first colour reaches the device.
-        wheel.Wheel.GameObject.SetActive(true);
+        GadgetSceneParts.CreateBatteryAndWheel(runtime, canvas.RectTransform, camera, controller, BatterySeconds, click);
         SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, BackgroundSet.ShockDevice);
         // Last: it scales the world placed above to the fitted width.
         CameraFit.Attach(runtime);
@@ -129,7 +131,7 @@ public static class ShockDeviceScene
         p.Drag = 3f;
         p.Gravity = new Vector2(0f, -2f);
         p.ColorOverLifetime = ParticleGradient.Between(Color.White, Color.White.WithAlpha(0f));
-        p.Sprite = assets.Get("spark", EffectArt.Spark);
+        p.Sprite = assets.Get(SceneAssets.Spark);
         p.BlendMode = ParticleBlendMode.Additive;
         p.SortingOrder = SparkOrder;
         return p;
@@ -155,7 +157,7 @@ public static class ShockDeviceScene
         p.Drag = 5f;
         p.SizeOverLifetime = ParticleCurve.Linear(1f, 0.4f);
         p.ColorOverLifetime = ParticleGradient.Between(Color.White, Color.White.WithAlpha(0f));
-        p.Sprite = assets.Get("softDot", EffectArt.SoftDot);
+        p.Sprite = assets.Get(SceneAssets.SoftDot);
         p.BlendMode = ParticleBlendMode.Additive;
         p.SortingOrder = WaveOrder;
         return p;

@@ -16,8 +16,6 @@ public sealed class ArtWarmup : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        // A scratch run (drawing the first scene ahead) steps no time; it must not start the warm-up.
-        if (Runtime.Time.UnscaledTime <= 0) return;
         var state = Runtime.Service<ArtWarmupState>();
         if (state.Work is null && !state.Disabled)
         {
@@ -29,8 +27,8 @@ public sealed class ArtWarmup : Component
 
     /// <summary>
     /// Hands finished work to the run's assets. With <paramref name="wait"/> it first waits for work
-    /// in progress: a gadget scene must not be built while the scratch runs that draw it are still
-    /// going, as they write the app's singletons too.
+    /// in progress, so that a gadget scene built next finds its pictures made instead of drawing them
+    /// on the main thread a second time.
     /// </summary>
     public static void TakeReady(Runtime runtime, bool wait = false)
     {
@@ -51,9 +49,9 @@ public sealed class ArtWarmup : Component
     private static GameAssets DrawAll(int width, int height)
     {
         var made = new GameAssets();
-        // Empty preferences: the scratch runs must not read the store while the game writes it.
+        // Empty preferences: the store is the main thread's; every item is drawn below anyway.
         foreach (int scene in new[] { SceneTable.LightSaber, SceneTable.ShockDevice, SceneTable.Lighter })
-            made.AdoptFrom(GameApp.PrepareAssets(scene, new MemoryPreferences(), width, height).GetAwaiter().GetResult());
+            made.AdoptFrom(GameApp.PrepareAssets(scene, new MemoryPreferences()).GetAwaiter().GetResult());
         made.Prepare(ItemPicture.Count, static i => $"saberHilt{i}", SaberArt.Hilt);
         made.Prepare(ItemPicture.Count, static i => $"shockDevice{i}", ShockArt.Device);
         made.Prepare(ItemPicture.Count, static i => $"lighter{i}", LighterArt.Create);

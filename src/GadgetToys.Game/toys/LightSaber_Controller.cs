@@ -56,14 +56,19 @@ public class LightSaber_Controller : Component
 
     // Reused every frame: the touch-over-UI test must not allocate.
     private readonly List<RaycastResult> _uiHits = new();
-    private readonly WaitForSeconds _blinkPhase = new(0.05f);
-    private readonly WaitForSeconds _vibrationInterval = new(0.15f);
+    private FeedbackRoutines? _feedback;
     private Action? _stopHum;
     private Action? _bladeOut;
 
     private bool OnPhone => Runtime.Platform.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
     private bool FlashOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Flashstatus);
     private bool VibrationOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Vibrationstatus);
+    private FeedbackRoutines Feedback => _feedback ??= new FeedbackRoutines(this, () => Light_Saber_Hold, () => Flash.TurnOn(), () => Flash.TurnOff(),
+        lit: () =>
+        {
+            CortineFlash_ISrunig = true;
+            Log.Info("In FlashCortine");
+        });
 
     protected override void Start()
     {
@@ -258,54 +263,18 @@ public class LightSaber_Controller : Component
             foreach (var p in Wave_electric) p.StartColor = c;
             return;
         }
-        foreach (var r in Shader_Colors) r.Material.SetColor("ShaderColor", c * IEmmison_Intensity);
+        foreach (var r in Shader_Colors) r.Material.SetColor(Emission.ColorProperty, c * IEmmison_Intensity);
     }
 
-    public IEnumerator Blink_Flash()
-    {
-        while (Light_Saber_Hold)
-        {
-            CortineFlash_ISrunig = true;
-            Log.Info("In FlashCortine");
-            Flash.TurnOn();
-            yield return _blinkPhase;
-            Flash.TurnOff();
-            yield return _blinkPhase;
-        }
-    }
+    public IEnumerator Blink_Flash() => Feedback.Blink();
 
-    public IEnumerator Start_Vibration()
-    {
-        while (Light_Saber_Hold)
-        {
-            if (VibrationOn)
-            {
-                Runtime.Haptics?.HeavyImpact();
-                Log.Info("Vibrating");
-            }
-            yield return _vibrationInterval;
-        }
-    }
+    public IEnumerator Start_Vibration() => Feedback.Vibration();
 
-    public void StopFlashCor()
-    {
-        if (!OnPhone || fl is null) return;
-        fl.Stop();
-        Flash.TurnOff();
-    }
+    public void StopFlashCor() => Feedback.StopBlink(fl);
 
-    public void StopVibCor()
-    {
-        if (OnPhone) fl2?.Stop();
-    }
+    public void StopVibCor() => Feedback.StopVibration(fl2);
 
-    public void startFlashCoAgain()
-    {
-        if (OnPhone && FlashOn) fl = StartRoutine(Blink_Flash());
-    }
+    public void startFlashCoAgain() => fl = Feedback.RestartBlink(fl);
 
-    public void startVibratCoAgain()
-    {
-        if (OnPhone && VibrationOn) fl2 = StartRoutine(Start_Vibration());
-    }
+    public void startVibratCoAgain() => fl2 = Feedback.RestartVibration(fl2);
 }

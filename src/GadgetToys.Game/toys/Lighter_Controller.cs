@@ -50,8 +50,7 @@ public class Lighter_Controller : Component
     public bool Lighterison;
 
     private readonly LidPointer _pointer = new();
-    private readonly WaitForSeconds _blinkPhase = new(0.05f);
-    private readonly WaitForSeconds _vibrationInterval = new(0.15f);
+    private FeedbackRoutines? _feedback;
     private Action _opened = null!;
     private Action _shut = null!;
     private Action _returned = null!;
@@ -60,6 +59,8 @@ public class Lighter_Controller : Component
     private bool OnPhone => Runtime.Platform.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
     private bool FlashOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Flashstatus);
     private bool VibrationOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Vibrationstatus);
+    private FeedbackRoutines Feedback => _feedback ??=
+        new FeedbackRoutines(this, () => Light_Saber_Hold, () => Flash.TurnOn(), () => Flash.TurnOff(), logEveryVibrationStep: true);
 
     /// <summary>The rotation the current drag asks for (about Z only).</summary>
     internal Quaternion DragRotation => rotation;
@@ -200,48 +201,15 @@ public class Lighter_Controller : Component
         LidMotion.Swing(Runtime, Transform, ShutAngle, _shut);
     }
 
-    private static void Shake() => LensrigShake.Instance?.ShakeCamera(0.5f, 0.3f);
+    public IEnumerator Blink_Flash() => Feedback.Blink();
 
-    public IEnumerator Blink_Flash()
-    {
-        while (Light_Saber_Hold)
-        {
-            Flash.TurnOn();
-            yield return _blinkPhase;
-            Flash.TurnOff();
-            yield return _blinkPhase;
-        }
-    }
+    public IEnumerator Start_Vibration() => Feedback.Vibration();
 
-    public IEnumerator Start_Vibration()
-    {
-        while (Light_Saber_Hold)
-        {
-            if (VibrationOn) Runtime.Haptics?.HeavyImpact();
-            Log.Info("Vibrating");
-            yield return _vibrationInterval;
-        }
-    }
+    public void StopFlashCor() => Feedback.StopBlink(fl);
 
-    public void StopFlashCor()
-    {
-        if (!OnPhone || fl is null) return;
-        fl.Stop();
-        Flash.TurnOff();
-    }
+    public void StopVibCor() => Feedback.StopVibration(fl2);
 
-    public void StopVibCor()
-    {
-        if (OnPhone) fl2?.Stop();
-    }
+    public void startFlashCoAgain() => fl = Feedback.RestartBlink(fl);
 
-    public void startFlashCoAgain()
-    {
-        if (OnPhone && FlashOn) fl = StartRoutine(Blink_Flash());
-    }
-
-    public void startVibratCoAgain()
-    {
-        if (OnPhone && VibrationOn) fl2 = StartRoutine(Start_Vibration());
-    }
+    public void startVibratCoAgain() => fl2 = Feedback.RestartVibration(fl2);
 }

@@ -47,8 +47,7 @@ public class Lighter_Controller2 : Component
     public GameObject? indecation;
 
     private readonly LidPointer _pointer = new();
-    private readonly WaitForSeconds _blinkPhase = new(0.05f);
-    private readonly WaitForSeconds _vibrationInterval = new(0.15f);
+    private FeedbackRoutines? _feedback;
     private Action _snapped = null!;
     private Action _shut = null!;
     private Action _returned = null!;
@@ -57,6 +56,8 @@ public class Lighter_Controller2 : Component
     private bool OnAndroid => Runtime.Platform.Platform == RuntimePlatform.Android;
     private bool FlashOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Flashstatus);
     private bool VibrationOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Vibrationstatus);
+    private FeedbackRoutines Feedback => _feedback ??=
+        new FeedbackRoutines(this, () => Light_Saber_Hold, () => Flash.TurnOn(), () => Flash.TurnOff(), logEveryVibrationStep: true, androidOnly: true);
 
     /// <summary>The rotation the current drag asks for (about Z only).</summary>
     internal Quaternion DragRotation => rotation;
@@ -179,38 +180,11 @@ public class Lighter_Controller2 : Component
         LidMotion.Swing(Runtime, Transform, ShutAngle, _shut);
     }
 
-    private static void Shake() => LensrigShake.Instance?.ShakeCamera(0.5f, 0.3f);
+    public IEnumerator Blink_Flash() => Feedback.Blink();
 
-    public IEnumerator Blink_Flash()
-    {
-        while (Light_Saber_Hold)
-        {
-            Flash.TurnOn();
-            yield return _blinkPhase;
-            Flash.TurnOff();
-            yield return _blinkPhase;
-        }
-    }
+    public IEnumerator Start_Vibration() => Feedback.Vibration();
 
-    public IEnumerator Start_Vibration()
-    {
-        while (Light_Saber_Hold)
-        {
-            if (VibrationOn) Runtime.Haptics?.HeavyImpact();
-            Log.Info("Vibrating");
-            yield return _vibrationInterval;
-        }
-    }
+    public void StopFlashCor() => Feedback.StopBlink(fl);
 
-    public void StopFlashCor()
-    {
-        if (!OnAndroid || fl is null) return;
-        fl.Stop();
-        Flash.TurnOff();
-    }
-
-    public void StopVibCor()
-    {
-        if (OnAndroid) fl2?.Stop();
-    }
+    public void StopVibCor() => Feedback.StopVibration(fl2);
 }

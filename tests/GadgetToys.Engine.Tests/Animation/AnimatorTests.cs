@@ -6,14 +6,14 @@ using GadgetToys.Engine.UI;
 
 namespace GadgetToys.Engine.Tests.Animation;
 
-public class AnimatorTests
+public class AnimatorTests : UiTests
 {
     private static readonly Vector2 Closed = new(-600, 0);
     private static readonly Vector2 Open = new(0, 0);
 
-    private static (UiScene, Animator, RectTransform) Drawer()
+    private (UiScene, Animator, RectTransform) Drawer()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var drawer = ui.Rect("drawer", Closed, new Vector2(600, 1200));
         var animator = ui.Runtime.CreateObject("settings button").AddComponent<Animator>();
         animator.AddBoolMotion("Motion", drawer, whenFalse: Closed, whenTrue: Open, duration: 0.4f, Ease.Linear);

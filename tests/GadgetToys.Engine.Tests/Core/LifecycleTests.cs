@@ -96,6 +96,84 @@ public class LifecycleTests
         Assert.Contains(rt.Log.Texts, t => t.Contains("already destroyed") && t.Contains("'b'"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Destroying_an_object_destroys_every_child_and_grandchild(bool inStep)
+    {
+        var rt = new Runtime();
+        var calls = new List<string>();
+        var root = Add(rt, calls, "root");
+        var first = Add(rt, calls, "first", root.Transform);
+        Add(rt, calls, "second", root.Transform);
+        Add(rt, calls, "last", root.Transform);
+        Add(rt, calls, "grandchild", first.Transform);
+        var other = Add(rt, calls, "other");
+        rt.Step(0.016f);
+        calls.Clear();
+
+        if (inStep)
+        {
+            other.OnUpdate = () => rt.Destroy(root.GameObject);
+            rt.Step(0.016f);
+        }
+        else
+        {
+            rt.Destroy(root.GameObject);
+        }
+
+        Assert.Equal(new[] { "other" }, rt.Objects.Select(o => o.Name));
+        Assert.Equal(new[] { "first", "second", "last", "grandchild", "root" }.Order(),
+            calls.Where(c => c.EndsWith(".OnDestroy")).Select(c => c[..^".OnDestroy".Length]).Order());
+        Assert.Equal(new[] { other }, rt.FindObjectsOfType<Recorder>(includeInactive: true));
+    }
+
+    [Fact]
+    public void A_disabled_component_gets_no_start_until_it_is_enabled()
+    {
+        var rt = new Runtime();
+        var calls = new List<string>();
+        var go = rt.CreateObject("a");
+        go.SetActive(false);
+        var a = new Recorder { Calls = calls, Label = "a" };
+        go.AddComponent(a);
+        a.Enabled = false;
+        go.SetActive(true);
+        rt.Step(0.016f);
+        rt.Step(0.016f);
+        Assert.Equal(new[] { "a.Awake" }, calls);
+
+        a.Enabled = true;
+        rt.Step(0.016f);
+        a.Enabled = false;
+        rt.Step(0.016f);
+        a.Enabled = true;
+        rt.Step(0.016f);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnEnable", "a.Update", "a.LateUpdate" }, calls);
+    }
+
+    [Fact]
+    public void A_child_that_adds_a_sibling_as_it_wakes_does_not_break_the_activation_of_the_others()
+    {
+        var rt = new Runtime();
+        var calls = new List<string>();
+        var parent = rt.CreateObject("p");
+        parent.SetActive(false);
+        var first = rt.CreateObject("first", parent.Transform);
+        first.AddComponent(new Spawner { Parent = parent.Transform });
+        Add(rt, calls, "second", parent.Transform);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "second.Awake", "second.OnEnable" }, calls);
+        Assert.Equal(new[] { "first", "second", "spawned" }, parent.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.True(parent.Transform.Children[2].GameObject.ActiveInHierarchy);
+    }
+
+    private sealed class Spawner : Component
+    {
+        public Transform Parent = null!;
+        protected internal override void OnEnable() => Runtime.CreateObject("spawned", Parent);
+    }
+
     [Fact]
     public void A_throwing_component_logs_one_error_naming_it_and_the_frame_goes_on()
     {

@@ -50,4 +50,29 @@ public class TransformTests
         Assert.True(float.IsFinite(child.Position.X));
         Assert.Equal(Vector3.One, child.LocalScale);
     }
+
+    [Fact]
+    public void A_point_is_scaled_before_it_is_rotated_under_non_uniform_scale()
+    {
+        var rt = new Runtime();
+        var parent = rt.CreateObject("p").Transform;
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalEulerAngles = new Vector3(0, 0, 90);
+        parent.LocalScale = new Vector3(3, 1, 1);
+        var child = rt.CreateObject("c", parent).Transform;
+        child.LocalPosition = new Vector3(1, 1, 0);
+
+        // Scaled: (3, 1); turned a quarter counterclockwise: (-1, 3); moved: (9, 3).
+        var world = parent.TransformPoint(new Vector3(1, 1, 0));
+        Assert.Equal(9f, world.X, 4);
+        Assert.Equal(3f, world.Y, 4);
+        Assert.Equal(world, child.Position);
+
+        var back = parent.InverseTransformPoint(world);
+        Assert.Equal(1f, back.X, 4);
+        Assert.Equal(1f, back.Y, 4);
+        child.Position = new Vector3(7, 6, 0);
+        Assert.Equal(2f, child.LocalPosition.X, 4);
+        Assert.Equal(3f, child.LocalPosition.Y, 4);
+    }
 }

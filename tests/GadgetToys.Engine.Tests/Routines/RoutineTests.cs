@@ -134,4 +134,47 @@ public class RoutineTests
         rt.Destroy(host.GameObject);
         Assert.False(host.IsInvoking());
     }
+
+    private sealed class Farewell : Component
+    {
+        public int Pings;
+        public void Ping() => Pings++;
+        protected internal override void OnDestroy() => Invoke(nameof(Ping), 0.1f);
+    }
+
+    [Fact]
+    public void Ended_routines_and_done_calls_leave_the_lists_so_a_long_run_does_not_grow_them()
+    {
+        var (rt, host) = Make();
+        var other = rt.CreateObject("other").AddComponent<Host>();
+        for (int frame = 0; frame < 2000; frame++)
+        {
+            // Every frame: one routine that ends by itself, one stopped by its handle, one ended with
+            // its object's deactivation, and a delayed call that runs and one that is cancelled.
+            host.StartRoutine(host.Blink(null, 2));
+            host.StartRoutine(host.Blink(new WaitForSeconds(5f), 2)).Stop();
+            other.GameObject.SetActive(true);
+            other.StartRoutine(other.Blink(new WaitForSecondsRealtime(5f), 2));
+            other.GameObject.SetActive(false);
+            host.Invoke(nameof(Host.Ping), 0.02f);
+            host.Invoke("Secret", 1f);
+            host.CancelInvoke("Secret");
+            rt.Step(1f / 60f);
+        }
+        Assert.InRange(rt.Routines.ListedCount, 0, 4);
+        Assert.InRange(rt.DelayedCalls.ListedCount, 0, 4);
+        Assert.InRange(host.Pings, 1990, 2000);
+    }
+
+    [Fact]
+    public void A_call_made_from_its_component_s_destruction_never_runs()
+    {
+        var rt = new Runtime();
+        var f = rt.CreateObject("f").AddComponent<Farewell>();
+        rt.Step(0.01f);
+        rt.Destroy(f.GameObject);
+        for (int i = 0; i < 20; i++) rt.Step(0.02f);
+        Assert.Equal(0, f.Pings);
+        Assert.Equal(0, rt.DelayedCalls.ListedCount);
+    }
 }

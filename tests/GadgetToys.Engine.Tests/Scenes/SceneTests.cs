@@ -67,4 +67,30 @@ public class SceneTests
         Assert.Single(built);
         Assert.Contains(rt.Log.Entries, e => e.Level == Logging.LogLevel.Error && e.Text.Contains("not in the build table"));
     }
+
+    private sealed class LoadsWhenDestroyed : Component
+    {
+        public int Target;
+        protected internal override void OnDestroy() => Runtime.Scenes.Load(Target);
+    }
+
+    [Fact]
+    public void A_load_asked_for_while_the_old_scene_goes_waits_for_the_next_end_of_frame()
+    {
+        var built = new List<string>();
+        var rt = WithTable(built);
+        rt.Scenes.Register(1, "Loading", r => { built.Add("Loading"); r.CreateObject("bar"); });
+        rt.Scenes.Load(0);
+        rt.CreateObject("leaver").AddComponent<LoadsWhenDestroyed>().Target = 2;
+        var loader = rt.CreateObject("loader").AddComponent<Recorder>();
+        loader.OnUpdate = () => rt.Scenes.Load(1);
+
+        rt.Step(0.016f);
+        Assert.Equal(1, rt.Scenes.ActiveIndex);
+        Assert.Equal(new[] { "bar" }, rt.Objects.Select(o => o.Name));
+        rt.Step(0.016f);
+        Assert.Equal(2, rt.Scenes.ActiveIndex);
+        Assert.Equal(new[] { "menu" }, rt.Objects.Select(o => o.Name));
+        Assert.Equal(new[] { "Splash", "Loading", "Main menu" }, built);
+    }
 }

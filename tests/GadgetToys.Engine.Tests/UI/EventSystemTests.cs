@@ -4,7 +4,7 @@ using GadgetToys.Engine.UI;
 
 namespace GadgetToys.Engine.Tests.UI;
 
-public class EventSystemTests
+public class EventSystemTests : UiTests
 {
     /// <summary>Writes every pointer event it gets, with position, delta and button.</summary>
     private sealed class Probe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -29,7 +29,7 @@ public class EventSystemTests
     [Fact]
     public void A_drag_reports_positions_deltas_since_the_last_event_and_the_button()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var probe = ui.Add<Image>("wheel", Vector2.Zero, new Vector2(600, 600)).GameObject.AddComponent<Probe>();
 
         ui.Press(new Vector2(500, 900));
@@ -57,7 +57,7 @@ public class EventSystemTests
     [Fact]
     public void The_drag_threshold_scales_with_the_screen_width()
     {
-        var ui = new UiScene(540, 960);
+        var ui = Scene(540, 960);
         var probe = ui.Add<Image>("wheel", Vector2.Zero, new Vector2(600, 600)).GameObject.AddComponent<Probe>();
         ui.Press(new Vector2(270, 480));
         ui.Move(new Vector2(274, 480));
@@ -81,7 +81,7 @@ public class EventSystemTests
     [MemberData(nameof(ClickPaths))]
     public void A_click_needs_the_press_and_the_release_on_the_same_button(string path, string expected)
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var clicks = new List<string>();
         var places = new Dictionary<string, Vector2> { ["A"] = new(540, 960), ["B"] = new(540, 1360), ["-"] = new(100, 100) };
         foreach (var (name, y) in new[] { ("A", 0f), ("B", 400f) })
@@ -107,7 +107,7 @@ public class EventSystemTests
     [Fact]
     public void A_disabled_button_component_stays_visible_and_blocks_the_pointer_but_never_clicks()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var image = ui.Add<Image>("play", Vector2.Zero, new Vector2(300, 120));
         var button = image.GameObject.AddComponent<Button>();
         int clicks = 0;
@@ -135,7 +135,7 @@ public class EventSystemTests
     [Fact]
     public void A_press_on_a_child_without_handlers_goes_to_the_nearest_parent_with_one()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var image = ui.Add<Image>("button", Vector2.Zero, new Vector2(300, 120));
         var button = image.GameObject.AddComponent<Button>();
         ui.Add<Image>("icon", Vector2.Zero, new Vector2(60, 60), image.RectTransform);
@@ -153,7 +153,7 @@ public class EventSystemTests
     [Fact]
     public void A_drag_taken_by_a_parent_cancels_the_press_on_the_button_inside()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var list = ui.Add<Image>("list", Vector2.Zero, new Vector2(800, 800));
         var probe = list.GameObject.AddComponent<Probe>();
         var button = ui.Add<Image>("item", Vector2.Zero, new Vector2(300, 120), list.RectTransform).GameObject.AddComponent<Button>();
@@ -172,14 +172,20 @@ public class EventSystemTests
     [Fact]
     public void A_lost_release_or_a_disabled_event_system_ends_the_press_without_a_click()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var probe = ui.Add<Image>("wheel", Vector2.Zero, new Vector2(600, 600)).GameObject.AddComponent<Probe>();
         var at = new Vector2(540, 960);
 
         ui.Press(at);
         ui.Move(at + new Vector2(30, 0));
         ui.Frame(at, down: false, held: false, up: false);
-        Assert.Equal(new[] { "down", "begin", "drag", "drag", "up", "end" }, probe.Events.Select(e => e.Split(' ')[0]));
+        // Neither a lost release nor a seen one turns the last frame's movement into a drag.
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "end" }, probe.Events.Select(e => e.Split(' ')[0]));
+        probe.Events.Clear();
+        ui.Press(at);
+        ui.Move(at + new Vector2(30, 0));
+        ui.Release(at + new Vector2(60, 0));
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "click", "end" }, probe.Events.Select(e => e.Split(' ')[0]));
 
         probe.Events.Clear();
         ui.Press(at);
@@ -192,7 +198,7 @@ public class EventSystemTests
     [Fact]
     public void A_throwing_handler_is_logged_with_its_object_and_the_others_still_run()
     {
-        var ui = new UiScene();
+        var ui = Scene().ExpectError("probe failed");
         var go = ui.Add<Image>("wheel", Vector2.Zero, new Vector2(600, 600)).GameObject;
         var bad = go.AddComponent<Probe>();
         var good = go.AddComponent<Probe>();

@@ -3,7 +3,7 @@ using GadgetToys.Engine.UI;
 
 namespace GadgetToys.Engine.Tests.UI;
 
-public class RaycastTests
+public class RaycastTests : UiTests
 {
     private static readonly Vector2 Centre = new(540, 960);
 
@@ -17,7 +17,7 @@ public class RaycastTests
     [Fact]
     public void Hits_come_front_most_first_across_siblings_children_and_canvas_sorting_order()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var panel = ui.Add<Image>("panel", Vector2.Zero, new Vector2(800, 800));
         ui.Add<Image>("child", Vector2.Zero, new Vector2(200, 200), panel.RectTransform);
         ui.Add<Image>("later", Vector2.Zero, new Vector2(100, 100));
@@ -38,7 +38,7 @@ public class RaycastTests
     [Fact]
     public void Only_active_enabled_raycast_targets_on_active_canvases_are_hit()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var a = ui.Add<Image>("a", Vector2.Zero, new Vector2(100, 100));
         var b = ui.Add<Image>("b", Vector2.Zero, new Vector2(100, 100));
         var label = ui.Add<Text>("label", Vector2.Zero, new Vector2(100, 100));
@@ -66,7 +66,7 @@ public class RaycastTests
     [Fact]
     public void The_pointer_over_ui_test_follows_moves_and_reparenting()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var button = ui.Add<Image>("button", new Vector2(0, -700), new Vector2(300, 120));
         var at = new Vector2(540, 260);
         Assert.True(ui.EventSystem.IsPointerOverUI(at));

@@ -3,7 +3,7 @@ using GadgetToys.Engine.UI;
 
 namespace GadgetToys.Engine.Tests.UI;
 
-public class RectTransformTests
+public class RectTransformTests : UiTests
 {
     public static TheoryData<string, int, int, float, float, float, float> Layouts => new()
     {
@@ -24,7 +24,7 @@ public class RectTransformTests
     [MemberData(nameof(Layouts))]
     public void Anchors_pivot_size_and_canvas_scale_place_the_rectangle_on_screen(string layout, int w, int h, float x, float y, float width, float height)
     {
-        var ui = new UiScene(w, h);
+        var ui = Scene(w, h);
         RectTransform rt;
         switch (layout)
         {
@@ -66,7 +66,7 @@ public class RectTransformTests
     [InlineData(-5, 300, 1f)]
     public void The_canvas_scale_blends_width_and_height_ratios_and_survives_an_empty_screen(int w, int h, float scale)
     {
-        var ui = new UiScene(w, h);
+        var ui = Scene(w, h);
         Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
         Assert.Equal(Math.Max(w, 0) / scale, ui.Canvas.Size.X, 2);
         Assert.Equal(Math.Max(h, 0) / scale, ui.Canvas.Size.Y, 2);
@@ -75,7 +75,7 @@ public class RectTransformTests
     [Fact]
     public void Local_position_size_and_screen_to_local_serve_a_wheel_and_its_picker()
     {
-        var ui = new UiScene(540, 960);
+        var ui = Scene(540, 960);
         var wheel = ui.Rect("wheel", Vector2.Zero, new Vector2(400, 400));
         var picker = ui.Rect("picker", new Vector2(0, -50), new Vector2(40, 40), wheel, anchor: new Vector2(0.5f, 1f));
 
@@ -89,7 +89,7 @@ public class RectTransformTests
     [Fact]
     public void Bad_values_are_refused_and_degenerate_rectangles_stay_finite_and_empty()
     {
-        var ui = new UiScene(540, 960);
+        var ui = Scene(540, 960);
         var rt = ui.Rect("r", new Vector2(10, 10), new Vector2(100, 100));
         var before = rt.ScreenRect;
 
@@ -121,7 +121,7 @@ public class RectTransformTests
     [Fact]
     public void Rectangles_are_recomputed_only_when_they_their_parents_or_the_screen_change()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var parent = ui.Rect("parent", Vector2.Zero, new Vector2(400, 400));
         var child = ui.Rect("child", Vector2.Zero, new Vector2(100, 100), parent);
         var sibling = ui.Rect("sibling", Vector2.Zero, new Vector2(100, 100));

@@ -3,7 +3,7 @@ using GadgetToys.Engine.UI;
 
 namespace GadgetToys.Engine.Tests.UI;
 
-public class SliderTests
+public class SliderTests : UiTests
 {
     private static Slider NewSlider(UiScene ui, out RectTransform fill)
     {
@@ -29,7 +29,7 @@ public class SliderTests
     [InlineData(3f, 3f, 7f, 3f)]
     public void Values_are_clamped_to_the_range_exactly(float min, float max, float written, float read)
     {
-        var slider = NewSlider(new UiScene(), out _);
+        var slider = NewSlider(Scene(), out _);
         slider.MaxValue = 100f;
         slider.MinValue = min;
         slider.MaxValue = max;
@@ -42,7 +42,7 @@ public class SliderTests
     [Fact]
     public void A_loading_bar_stepped_by_0_0066_reaches_exactly_one_on_the_152nd_step()
     {
-        var slider = NewSlider(new UiScene(), out var fill);
+        var slider = NewSlider(Scene(), out var fill);
         int steps = 0;
         while (slider.Value < 1f)
         {
@@ -57,7 +57,7 @@ public class SliderTests
     [Fact]
     public void The_fill_follows_the_value_and_changes_of_range_clamp_and_notify()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var slider = NewSlider(ui, out var fill);
         var seen = new List<float>();
         slider.OnValueChanged.AddListener(seen.Add);
@@ -83,7 +83,7 @@ public class SliderTests
     [Fact]
     public void Pressing_and_dragging_set_the_value_only_while_interactable()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var slider = NewSlider(ui, out _);
         ui.Press(new Vector2(290, 960));             // a quarter along the 1000 px track starting at 40
         Assert.Equal(0.25f, slider.Value, 4);

@@ -3,12 +3,12 @@ using GadgetToys.Engine.UI;
 
 namespace GadgetToys.Engine.Tests.UI;
 
-public class ToggleTests
+public class ToggleTests : UiTests
 {
     [Fact]
     public void Clicks_flip_the_toggle_raise_its_event_and_show_its_checkmark()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var toggle = ui.Add<Image>("option", Vector2.Zero, new Vector2(200, 200)).GameObject.AddComponent<Toggle>();
         var check = ui.Add<Image>("check", Vector2.Zero, new Vector2(100, 100), toggle.GetComponent<RectTransform>());
         toggle.Checkmark = check;
@@ -32,7 +32,7 @@ public class ToggleTests
     [Fact]
     public void In_a_group_one_toggle_is_on_and_the_last_one_on_stays_on()
     {
-        var ui = new UiScene();
+        var ui = Scene();
         var group = ui.Runtime.CreateObject("group").AddComponent<ToggleGroup>();
         var log = new List<string>();
         var toggles = new Toggle[3];

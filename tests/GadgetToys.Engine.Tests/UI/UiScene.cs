@@ -1,5 +1,6 @@
 using System.Numerics;
 using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.UI;
 
@@ -15,6 +16,8 @@ public sealed class UiScene
         Canvas = Canvas.Create(Runtime);
         EventSystem = Runtime.CreateObject("EventSystem").AddComponent<EventSystem>();
     }
+
+    private readonly List<string> _expectedErrors = new();
 
     public HeadlessPlatform Platform { get; }
     public Runtime Runtime { get; }
@@ -49,4 +52,15 @@ public sealed class UiScene
         Runtime.Input.SetPointer(at, down, held, up);
         Runtime.Step(1f / 60f);
     }
+
+    /// <summary>Declares that error lines containing <paramref name="fragment"/> are part of what the test checks.</summary>
+    public UiScene ExpectError(string fragment)
+    {
+        _expectedErrors.Add(fragment);
+        return this;
+    }
+
+    /// <summary>Error lines logged so far that no <see cref="ExpectError"/> declared.</summary>
+    public IEnumerable<string> UnexpectedErrors() =>
+        Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error && !_expectedErrors.Exists(e.Text.Contains)).Select(e => e.Text);
 }

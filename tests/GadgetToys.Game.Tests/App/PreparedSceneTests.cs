@@ -1,4 +1,3 @@
-using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Tests.Harness;
 using GadgetToys.Game.Toys;
@@ -7,41 +6,40 @@ namespace GadgetToys.Game.Tests.App;
 
 public class PreparedSceneTests
 {
-    [Theory]
-    [InlineData(SceneTable.LightSaber)]
-    [InlineData(SceneTable.ShockDevice)]
-    [InlineData(SceneTable.Lighter)]
-    public async Task A_scene_prepared_ahead_is_built_from_the_same_pictures_and_leaves_no_trace_of_the_scratch_run(int scene)
+    public static TheoryData<int, string, int> Scenes()
     {
-        var harness = new GameHarness(prefs: p => p.SetInt("SaberSelected", 3));
-        var prepared = await GameApp.PrepareAssets(scene, harness.Preferences, 1080, 1920);
-        GameApp.UsePrepared(harness.Runtime, prepared);
-        Assert.Null(LensrigShake.Instance);
-
-        harness.Load(scene);
-
-        Assert.Same(harness.Runtime, LensrigShake.Instance!.Runtime);
-        Assert.Same(harness.Runtime, Battery_Power.Static!.Runtime);
-        // Building and starting the real scene drew nothing the scratch run had not drawn already.
-        Assert.True(prepared.Count > 5);
-        Assert.Equal(prepared.Count, GameAssets.Of(harness.Runtime).Count);
+        var data = new TheoryData<int, string, int>();
+        for (int scene = 0; scene < SceneTable.Names.Count; scene++) data.Add(scene, "", 0);
+        data.Add(SceneTable.LightSaber, "SaberSelected", 3);
+        data.Add(SceneTable.LightSaber, "SaberSelected", 8);
+        data.Add(SceneTable.LightSaber, "SaberSelected", 12);
+        data.Add(SceneTable.ShockDevice, "SaberSelected2", 5);
+        data.Add(SceneTable.Lighter, "LighterSelected", 8);
+        return data;
     }
 
-    [Fact]
-    public void A_scratch_run_reads_the_users_preferences_and_keeps_its_writes_to_itself()
+    // Every scene lists all it draws when it opens: a scene that misses one draws it on the main
+    // thread while the first frame waits, which is what preparing ahead is for.
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public async Task A_scene_prepared_ahead_draws_nothing_more_when_it_opens_and_the_preparation_runs_no_scene_code(int scene, string key, int chosen)
     {
-        var real = new MemoryPreferences();
-        real.SetString("Flashstatus", "on");
-        real.SetInt("LighterSelected", 4);
-        var scratch = new ScratchPreferences(real);
+        var harness = new GameHarness(prefs: p =>
+        {
+            if (key.Length > 0) p.SetInt(key, chosen);
+        });
+        var prepared = await GameApp.PrepareAssets(scene, harness.Preferences);
+        Assert.Null(LensrigShake.Instance);
+        Assert.Null(Battery_Power.Static);
+        Assert.Null(FlashlightPlugin.instance);
 
-        scratch.SetString("Soundstatus", "on");
-        scratch.SetInt("LighterSelected", 7);
+        GameApp.UsePrepared(harness.Runtime, prepared);
+        harness.Load(scene);
+        harness.Step(2);
 
-        Assert.Equal("on", scratch.GetString("Flashstatus"));
-        Assert.Equal(7, scratch.GetInt("LighterSelected"));
-        Assert.True(scratch.HasKey("Soundstatus"));
-        Assert.False(real.HasKey("Soundstatus"));
-        Assert.Equal(4, real.GetInt("LighterSelected"));
+        var assets = GameAssets.Of(harness.Runtime);
+        Assert.Equal(0, assets.MadeOnDemand);
+        Assert.Equal(prepared.Count, assets.Count);
+        if (scene >= SceneTable.LightSaber) Assert.Same(harness.Runtime, Battery_Power.Static!.Runtime);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.App;
@@ -8,11 +9,16 @@ namespace GadgetToys.Game.Tests.Harness;
 
 /// <summary>
 /// A real runtime with the app's scene table, stepped at a fixed frame time with scripted pointer
-/// input: press here, hold for a while, drag along an arc, release.
+/// input: press here, hold for a while, drag along an arc, release. Its log must hold no error line
+/// that the test did not declare with <see cref="ExpectError"/> (checked after the test).
 /// </summary>
 public sealed class GameHarness
 {
     public const float Frame = 1f / 60f;
+
+    // The runs of the test now running (tests run one at a time).
+    private static readonly List<GameHarness> Runs = new();
+    private readonly List<string> _expectedErrors = new();
 
     public GameHarness(RuntimePlatform platform = RuntimePlatform.Android, Action<IPreferences>? prefs = null, int seed = 7)
     {
@@ -29,6 +35,7 @@ public sealed class GameHarness
             Haptics = Phone,
         });
         GameApp.Install(Runtime);
+        lock (Runs) Runs.Add(this);
     }
 
     public Runtime Runtime { get; }
@@ -37,6 +44,30 @@ public sealed class GameHarness
     public FakePhone Phone { get; }
     public Vector2 Pointer { get; private set; }
     public bool Held { get; private set; }
+
+    /// <summary>Declares that error lines containing <paramref name="fragment"/> are part of what the test checks.</summary>
+    public GameHarness ExpectError(string fragment)
+    {
+        _expectedErrors.Add(fragment);
+        return this;
+    }
+
+    internal static void ForgetRuns()
+    {
+        lock (Runs) Runs.Clear();
+    }
+
+    internal static List<string> UnexpectedErrors()
+    {
+        var found = new List<string>();
+        lock (Runs)
+        {
+            foreach (var run in Runs)
+                foreach (var entry in run.Runtime.Log.Entries)
+                    if (entry.Level == LogLevel.Error && !run._expectedErrors.Exists(entry.Text.Contains)) found.Add(entry.Text);
+        }
+        return found;
+    }
 
     /// <summary>Loads a scene and runs its first frame, so that every component has started.</summary>
     public GameHarness Load(int scene)
@@ -75,6 +106,13 @@ public sealed class GameHarness
     {
         Held = false;
         Step();
+    }
+
+    /// <summary>Moves and releases in one frame, as a finger lifted in motion does.</summary>
+    public void ReleaseAt(Vector2 screen)
+    {
+        Pointer = screen;
+        Release();
     }
 
     /// <summary>Presses on the circle about <paramref name="center"/> at angle <paramref name="fromDeg"/> (counterclockwise, y up) and moves along it to <paramref name="toDeg"/>.</summary>

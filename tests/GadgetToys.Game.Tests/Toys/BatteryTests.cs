@@ -130,6 +130,23 @@ public class BatteryTests
         Assert.False(c.Shocksound.IsPlaying);
     }
 
+    [Theory]
+    // An unlock popup holds the clock at 0: the held gadget uses no charge then.
+    [InlineData(0f, 10f)]
+    [InlineData(0.5f, 9f)]
+    [InlineData(1f, 8f)]
+    public void The_charge_drains_on_game_time(float timeScale, float left)
+    {
+        var s = GadgetScene.Saber();
+        FullChargeOf(s, 10f);
+        s.Runtime.Time.TimeScale = timeScale;
+        s.Press();
+        s.Wait(2f);
+        Assert.True(s.Controller.Light_Saber_Hold);
+        Assert.Equal(left, s.Battery.Temp_Seconds, 1);
+        s.Release();
+    }
+
     [Fact]
     public void The_charge_lasts_its_seconds_of_holding_summed_over_presses_and_stands_still_between_them()
     {

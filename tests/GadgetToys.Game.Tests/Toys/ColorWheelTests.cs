@@ -215,6 +215,36 @@ public class ColorWheelTests
     }
 
     [Fact]
+    public void A_small_turn_right_after_a_flick_coasts_as_far_as_the_same_turn_on_a_resting_wheel()
+    {
+        // Clockwise at 3 degrees a frame, then a slow correction of 0.5 degrees a frame.
+        static float CorrectionCoast(GadgetScene s, bool flickFirst)
+        {
+            var center = s.Wheel.centerPoint;
+            if (flickFirst)
+            {
+                s.Harness.Press(GameHarness.OnCircle(center, DragRadius, 0f));
+                for (int i = 1; i <= 20; i++) s.Harness.MoveTo(GameHarness.OnCircle(center, DragRadius, -3f * i));
+                // The finger lifts in motion: the release frame moves on by another 3 degrees.
+                s.Harness.ReleaseAt(GameHarness.OnCircle(center, DragRadius, -63f));
+                s.Wait(0.2f);
+            }
+            s.Harness.Press(GameHarness.OnCircle(center, DragRadius, 90f));
+            for (int i = 1; i <= 20; i++) s.Harness.MoveTo(GameHarness.OnCircle(center, DragRadius, 90f - 0.5f * i));
+            float hue = s.Wheel.Hue;
+            s.Release();
+            s.Wait(4f);
+            Assert.Equal(0f, s.Wheel.omega);
+            return s.Wheel.Hue - hue;
+        }
+
+        float alone = CorrectionCoast(GadgetScene.Saber(), flickFirst: false);
+        float afterFlick = CorrectionCoast(GadgetScene.Saber(), flickFirst: true);
+        Assert.True(alone > 0f);
+        Assert.Equal(alone, afterFlick, 4);
+    }
+
+    [Fact]
     public void The_option_buttons_show_the_hue_at_their_pair_and_a_tap_gives_the_wheel_that_pair()
     {
         var s = GadgetScene.Saber();

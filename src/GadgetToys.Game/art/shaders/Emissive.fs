@@ -1,11 +1,12 @@
 #version 330
 
 // A glowing sprite (the saber's blade) in the colour of "ShaderColor".
-// The gadget writes ShaderColor = colour x emission strength, alpha included, so its alpha is the
-// strength (5 for an opaque colour): the rgb divided by it is the plain colour. The host's bloom
-// reads the strength from the material; this pass draws the plain colour, so a strong glow never
-// washes a red blade out to white. "_Whiteness" pulls the colour towards white (0 = the colour,
-// 1 = white): the blade's core is near-white with a tint, its halo fully coloured. Drawn additively.
+// The gadget writes ShaderColor = colour x emission strength, alpha included (the engine's Emission
+// convention), so its alpha is the strength (5 for an opaque colour): the rgb divided by it is the
+// plain colour. The host draws the glow itself, as a halo after the sprite, from that strength; this
+// shader draws the plain colour, so a strong glow never washes a red blade out to white.
+// "_Whiteness" pulls the colour towards white (0 = the colour, 1 = white): the blade's core is
+// near-white with a tint, its halo fully coloured. Drawn additively.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
