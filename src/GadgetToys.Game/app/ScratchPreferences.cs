@@ -14,5 +14,5 @@ internal sealed class ScratchPreferences(IPreferences real) : IPreferences
     public void SetInt(string key, int value) => _written.SetInt(key, value);
     public void SetFloat(string key, float value) => _written.SetFloat(key, value);
     public void SetString(string key, string value) => _written.SetString(key, value);
-    public void Flush() { }
+    public bool Flush() => true;
 }

@@ -86,7 +86,9 @@ public class DamagedPreferenceFileTests
 
         Assert.Equal("first", File.ReadAllText(folder.File(Aside)));
         Assert.Equal("second", File.ReadAllText(folder.File(Aside + "-1")));
-        Assert.False(File.Exists(prefs));
+        var log = Log.InMemory();
+        using var fresh = PreferenceStore.Open(folder.Path, log, clock: Clock);
+        Assert.Empty(log.Entries);
     }
 
     [Fact]

@@ -57,6 +57,20 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
         return disk.Exists(path);
     }
 
+    public PreferencePathKind Kind(string path)
+    {
+        Call(nameof(Kind));
+        return disk.Exists(path) ? PreferencePathKind.File : PreferencePathKind.Missing;
+    }
+
+    public string ResolveLink(string path) => path;
+
+    public IReadOnlyList<string> List(string folder, string prefix)
+    {
+        Call(nameof(List));
+        return disk.Paths.Where(p => Path.GetDirectoryName(p) == folder && Path.GetFileName(p).StartsWith(prefix, StringComparison.Ordinal)).ToArray();
+    }
+
     public byte[]? Read(string path, int maxBytes)
     {
         Call(nameof(Read));
@@ -90,10 +104,10 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
         Interlocked.Increment(ref _saves);
     }
 
-    public void MoveAside(string source, string destination)
+    public void Copy(string source, string destination)
     {
-        Call(nameof(MoveAside));
-        disk.Rename(source, destination, overwrite: false);
+        Call(nameof(Copy));
+        disk.Copy(source, destination);
     }
 
     public void Delete(string path)
