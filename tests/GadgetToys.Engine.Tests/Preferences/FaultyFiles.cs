@@ -14,6 +14,7 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
     private SaveStep _faultStep;
     private Fault _fault;
     private int _faultsLeft;
+    private int _skipsLeft;
     private bool _off;
     private int _saves;
 
@@ -38,14 +39,18 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
         lock (_gate) _calls.Clear();
     }
 
-    /// <summary>Makes the next <paramref name="times"/> saves fail at <paramref name="step"/>.</summary>
-    public void FailAt(SaveStep step, Fault fault, int times = 1)
+    /// <summary>
+    /// Makes the next <paramref name="times"/> calls at <paramref name="step"/> fail, after letting
+    /// <paramref name="skip"/> of them pass (a rescue flushes a copy before the save's own flushes).
+    /// </summary>
+    public void FailAt(SaveStep step, Fault fault, int times = 1, int skip = 0)
     {
         lock (_gate)
         {
             _faultStep = step;
             _fault = fault;
             _faultsLeft = times;
+            _skipsLeft = skip;
         }
     }
 
@@ -132,6 +137,11 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
         lock (_gate)
         {
             if (_faultsLeft == 0 || _faultStep != step) return;
+            if (_skipsLeft > 0)
+            {
+                _skipsLeft--;
+                return;
+            }
             _faultsLeft--;
             fault = _fault;
             if (fault != Fault.DiskFull) _off = true;
