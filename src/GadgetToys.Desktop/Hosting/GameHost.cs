@@ -13,6 +13,7 @@ using GadgetToys.Devices;
 using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Logging;
+using GadgetToys.Engine.Preferences;
 using Raylib_cs;
 
 namespace GadgetToys.Desktop.Hosting;
@@ -33,6 +34,7 @@ internal sealed class GameHost
     private readonly IAppEntry _app;
     private readonly Log _log = Log.ToConsole();
     private volatile bool _signalled;
+    private volatile PreferenceStore? _preferences;
     private int _exitCode;
 
     private GameHost(HostOptions options, IAppEntry app)
@@ -46,6 +48,24 @@ internal sealed class GameHost
 
     private int Run()
     {
+        // First of all, so that a signal at any later moment leaves through the shutdown paths below.
+        using var signals = new ExitSignals(() => _signalled = true, () => _preferences?.Flush());
+        int firstScene = _options.Scene ?? _app.FirstScene;
+        if (UnknownScene(firstScene) is { } unknown)
+        {
+            Console.Error.WriteLine(unknown);
+            return ParsedCommandLine.UsageError;
+        }
+        using var folderLock = DataFolderLock.Acquire(_options.DataDir, _log, out string? refusal);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(refusal);
+            return ParsedCommandLine.UsageError;
+        }
+        // Disposed on every way out of this method, which saves what is unsaved.
+        using var preferences = PreferencesFactory.OpenPreferences(_options.DataDir, _log);
+        _preferences = preferences;
+
         var (phoneWidth, phoneHeight) = PhoneLayout.PhoneScreenFor(_options.Size.Width, _options.Size.Height);
         using var phone = new EmulatedPhone(new PhoneSettings
         {
@@ -61,7 +81,7 @@ internal sealed class GameHost
             Platform = phone.Platform,
             Haptics = phone.Haptics,
             Android = phone.Android,
-            Preferences = PreferencesFactory.OpenPreferences(_options.DataDir, _log),
+            Preferences = preferences,
             RandomSeed = _options.Seed,
         });
         // Torch switches and pulses are stamped with the frames' real time, so what the overlay shows
@@ -69,13 +89,7 @@ internal sealed class GameHost
         phone.UseClock(() => runtime.Time.UnscaledTime);
         phone.RegisterTorchClass(_app.TorchClassName);
         _app.RegisterScenes(runtime);
-        int firstScene = _options.Scene ?? _app.FirstScene;
-        if (!runtime.Scenes.Contains(firstScene))
-        {
-            var known = string.Join(", ", runtime.Scenes.Table.Select(s => s.Index));
-            Console.Error.WriteLine($"GadgetToys: --scene {firstScene} is not in the build table (scenes: {known}).");
-            return ParsedCommandLine.UsageError;
-        }
+        if (_signalled) return _exitCode;
 
         // The scene's pictures and sounds are drawn on other cores while the window opens.
         var prepared = _app.PrepareScene(firstScene, runtime.Preferences, phoneWidth, phoneHeight);
@@ -98,8 +112,6 @@ internal sealed class GameHost
         using var audio = AudioDevice.Open(_log);
         var mixer = runtime.Service<AudioMixer>();
         audio.Render = mixer.Render;
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
         // The splash reads reachability in its first frame; the first check has been running since
         // the phone was made and is normally long done by now.
@@ -207,10 +219,13 @@ internal sealed class GameHost
         }
     }
 
-    private void OnSignal(PosixSignalContext context)
+    // The app's scene table is made on a runtime; a bare one answers before the data folder is touched.
+    private string? UnknownScene(int scene)
     {
-        // End the loop instead of the process, so the preferences are flushed on the way out.
-        context.Cancel = true;
-        _signalled = true;
+        var probe = new Runtime(new RuntimeOptions { Log = new Log(null) });
+        _app.RegisterScenes(probe);
+        if (probe.Scenes.Contains(scene)) return null;
+        var known = string.Join(", ", probe.Scenes.Table.Select(s => s.Index));
+        return $"GadgetToys: --scene {scene} is not in the build table (scenes: {known}).";
     }
 }
