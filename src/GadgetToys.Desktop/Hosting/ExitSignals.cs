@@ -28,9 +28,6 @@ internal sealed class ExitSignals : IDisposable
         foreach (var signal in Handled) _registrations.Add(PosixSignalRegistration.Create(signal, Handle));
     }
 
-    /// <summary>Whether a quit was requested by a signal.</summary>
-    public bool Received => Volatile.Read(ref _received) != 0;
-
     public void Dispose()
     {
         _disposed = true;
