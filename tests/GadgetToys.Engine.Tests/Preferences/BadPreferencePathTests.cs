@@ -140,6 +140,27 @@ public class BadPreferencePathTests
     }
 
     [Fact]
+    public void In_a_folder_that_refuses_writes_a_good_file_loads_and_each_failed_save_is_one_plain_sentence()
+    {
+        using var root = new TempFolder();
+        var disk = new TroubledDisk { DenyWrites = true };
+        string data = Data(root.Path, Valid);
+        var log = Log.InMemory();
+        using var store = PreferenceStore.Open(data, log, disk, Clock);
+
+        store.SetInt("Sun", 3);
+        Assert.False(store.Flush());
+        store.SetInt("Sun", 4);
+        Assert.False(store.Flush());
+
+        Assert.Equal(7, store.GetInt("GoodInt"));
+        Assert.Equal(
+            [$"Could not save preferences to '{Path.Combine(data, PreferenceStore.FileName)}': permission denied. They are kept in memory; saving is retried at the next change."],
+            log.Texts);
+        Assert.Equal(["data/", "data/prefs.json = valid"], Listing(root.Path));
+    }
+
+    [Fact]
     public void Temporary_files_of_gone_processes_are_removed_and_those_of_live_ones_kept()
     {
         using var root = new TempFolder();

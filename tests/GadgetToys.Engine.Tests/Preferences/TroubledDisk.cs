@@ -3,9 +3,9 @@ using GadgetToys.Engine.Preferences;
 namespace GadgetToys.Engine.Tests.Preferences;
 
 /// <summary>
-/// The real disk with two troubles a test can switch on: a full disk (writes and copies stop
-/// half-way with ENOSPC, as the kernel reports it) and reads refused as if the file had no read
-/// permission (for a root user, whom the permission bits do not stop).
+/// The real disk with troubles a test can switch on: a full disk (writes and copies stop half-way
+/// with ENOSPC, as the kernel reports it), reads refused as if the file had no read permission and
+/// writes refused as in a read-only folder (for a root user, whom the permission bits do not stop).
 /// </summary>
 internal sealed class TroubledDisk : IPreferenceFiles
 {
@@ -14,6 +14,8 @@ internal sealed class TroubledDisk : IPreferenceFiles
     public bool Full { get; set; }
 
     public bool DenyReads { get; set; }
+
+    public bool DenyWrites { get; set; }
 
     public void CreateFolder(string folder) => _disk.CreateFolder(folder);
 
@@ -30,6 +32,7 @@ internal sealed class TroubledDisk : IPreferenceFiles
 
     public void Write(string path, ReadOnlySpan<byte> content)
     {
+        if (DenyWrites) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
         if (!Full)
         {
             _disk.Write(path, content);
