@@ -153,7 +153,8 @@ public sealed class PreferenceStore : IPreferences, IDisposable
     /// <summary>
     /// Saves unsaved changes on the calling thread and returns once they are on disk or the attempt
     /// has failed (and been logged). Waits for a save the worker is already making. True when every
-    /// value set so far is on disk.
+    /// value set before the call is on disk; false when they could not be saved (including every
+    /// change in a store whose file was refused at opening).
     /// </summary>
     public bool Flush() => Save(out _);
 
@@ -201,7 +202,7 @@ public sealed class PreferenceStore : IPreferences, IDisposable
         }
     }
 
-    // True when the set in memory is the one on disk. A failure is logged unless the caller takes
+    // True when the set in memory at the call is on disk. A failure is logged unless the caller takes
     // it from `failure` (the first save after a damaged file folds it into its own line).
     private bool Save(out Exception? failure, bool logFailure = true)
     {
@@ -262,7 +263,7 @@ public sealed class PreferenceStore : IPreferences, IDisposable
                 _log.Info($"Preferences saved to '{FilePath}' after {_failedSaves} failed attempt{(_failedSaves == 1 ? "" : "s")}{copy}.");
                 _failedSaves = 0;
             }
-            lock (_gate) return _version == _savedVersion;
+            return true;
         }
     }
 
