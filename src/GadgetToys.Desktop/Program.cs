@@ -3,4 +3,14 @@ using GadgetToys.Desktop.Hosting;
 
 var parsed = CommandLineOptions.Parse(args, Console.Out, Console.Error);
 if (parsed.Options is null) return parsed.ExitCode;
-return GameHost.Run(parsed.Options, parsed.Options.Demo ? new DemoApp() : new GameAppEntry());
+try
+{
+    return GameHost.Run(parsed.Options, parsed.Options.Demo ? new DemoApp() : new GameAppEntry());
+}
+catch (Exception e)
+{
+    // Caught rather than left unhandled, so that the host's shutdown paths (which save the
+    // preferences) run on the way out.
+    Console.Error.WriteLine($"GadgetToys: unexpected error: {e}");
+    return 1;
+}

@@ -8,10 +8,14 @@ namespace GadgetToys.Desktop.Demo;
 /// <summary>
 /// Shows the host at work without a game: sets the screen up as a splash would, lights the torch
 /// through the Android bridge and fires one haptic on a fixed frame (so a window test can see
-/// both without input), then T toggles the torch and H fires a haptic; presses are logged.
+/// both without input), then T toggles the torch and H fires a haptic; presses are logged. It keeps
+/// its frame count in the preferences, so that what the host saves on the way out can be checked.
 /// </summary>
 internal sealed class DemoController : Component
 {
+    /// <summary>Preference key of the number of frames this scene has run.</summary>
+    public const string FramesKey = "DemoFrames";
+
     /// <summary>The torch library's class name, as the app's build setting gives it.</summary>
     public string TorchClassName = "";
     /// <summary>The frame of this scene on which the torch lights by itself; 0 never.</summary>
@@ -31,6 +35,7 @@ internal sealed class DemoController : Component
     protected override void Update()
     {
         _frame++;
+        Runtime.Preferences.SetInt(FramesKey, _frame);
         var input = Runtime.Input;
         if (_frame == LightTorchOnFrame)
         {

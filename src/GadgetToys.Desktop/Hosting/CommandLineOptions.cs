@@ -31,7 +31,12 @@ public static class CommandLineOptions
             HelpName = "DIR",
             DefaultValueFactory = _ => HostOptions.DefaultDataDir(),
         };
-        dataDir.Validators.Add(r => { if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError("--data-dir needs a folder."); });
+        dataDir.Validators.Add(r =>
+        {
+            string? dir = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(dir)) r.AddError("--data-dir needs a folder.");
+            else if (DataFolder.Problem(dir) is { } problem) r.AddError(problem);
+        });
 
         var size = new Option<WindowSize>("--size")
         {

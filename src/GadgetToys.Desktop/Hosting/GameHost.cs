@@ -15,6 +15,7 @@ using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Platform;
+using GadgetToys.Engine.Preferences;
 using Raylib_cs;
 
 namespace GadgetToys.Desktop.Hosting;
@@ -35,6 +36,7 @@ internal sealed class GameHost
     private readonly IAppEntry _app;
     private readonly Log _log = Log.ToConsole();
     private volatile bool _signalled;
+    private volatile PreferenceStore? _preferences;
     private int _exitCode;
     private AudioRender _render = static (buffer, _) => buffer.Clear();
 
@@ -49,6 +51,24 @@ internal sealed class GameHost
 
     private int Run()
     {
+        // First of all, so that a signal at any later moment leaves through the shutdown paths below.
+        using var signals = new ExitSignals(() => _signalled = true, () => _preferences?.Flush());
+        int firstScene = _options.Scene ?? _app.FirstScene;
+        if (UnknownScene(firstScene) is { } unknown)
+        {
+            Console.Error.WriteLine(unknown);
+            return ParsedCommandLine.UsageError;
+        }
+        using var folderLock = DataFolderLock.Acquire(_options.DataDir, _log, out string? refusal);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(refusal);
+            return ParsedCommandLine.UsageError;
+        }
+        // Disposed on every way out of this method, which saves what is unsaved.
+        using var preferences = PreferencesFactory.OpenPreferences(_options.DataDir, _log);
+        _preferences = preferences;
+
         var (phoneWidth, phoneHeight) = PhoneLayout.PhoneScreenFor(_options.Size.Width, _options.Size.Height);
         using var phone = new EmulatedPhone(new PhoneSettings
         {
@@ -82,7 +102,7 @@ internal sealed class GameHost
             Platform = phone.Platform,
             Haptics = phone.Haptics,
             Android = phone.Android,
-            Preferences = PreferencesFactory.OpenPreferences(_options.DataDir, _log),
+            Preferences = preferences,
             RandomSeed = _options.Seed,
         });
         // Torch switches and pulses are stamped with the frames' real time, so what the overlay shows
@@ -91,13 +111,7 @@ internal sealed class GameHost
         phone.RegisterTorchClass(_app.TorchClassName);
         _app.RegisterScenes(runtime);
         runtime.Scenes.Loaded += scene => _log.Info($"Scene {scene.Index} \"{scene.Name}\" loaded (frame {runtime.Time.FrameCount}).");
-        int firstScene = _options.Scene ?? _app.FirstScene;
-        if (!runtime.Scenes.Contains(firstScene))
-        {
-            var known = string.Join(", ", runtime.Scenes.Table.Select(s => s.Index));
-            Console.Error.WriteLine($"GadgetToys: --scene {firstScene} is not in the build table (scenes: {known}).");
-            return ParsedCommandLine.UsageError;
-        }
+        if (_signalled) return _exitCode;
 
         // Made before the window and the sound card: a file that cannot be written ends the run at once,
         // and the recorder closes after the sound card's thread has stopped.
@@ -132,8 +146,6 @@ internal sealed class GameHost
         var mixer = runtime.Service<AudioMixer>();
         _render = recorder?.Tap(mixer.Render) ?? mixer.Render;
         audio.Render = _render;
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
         // The splash reads reachability in its first frame; the first check has been running since
         // the phone was made and is normally long done by now.
@@ -258,10 +270,13 @@ internal sealed class GameHost
         }
     }
 
-    private void OnSignal(PosixSignalContext context)
+    // The app's scene table is made on a runtime; a bare one answers before the data folder is touched.
+    private string? UnknownScene(int scene)
     {
-        // End the loop instead of the process, so the preferences are flushed on the way out.
-        context.Cancel = true;
-        _signalled = true;
+        var probe = new Runtime(new RuntimeOptions { Log = new Log(null) });
+        _app.RegisterScenes(probe);
+        if (probe.Scenes.Contains(scene)) return null;
+        var known = string.Join(", ", probe.Scenes.Table.Select(s => s.Index));
+        return $"GadgetToys: --scene {scene} is not in the build table (scenes: {known}).";
     }
 }

@@ -6,5 +6,6 @@ namespace GadgetToys.Desktop.Hosting;
 /// <summary>Opens the preference store of a data folder.</summary>
 internal static class PreferencesFactory
 {
-    public static IPreferences OpenPreferences(string dataDir, Log log) => PreferenceStore.Open(dataDir, log);
+    /// <summary>The store; disposing it saves what is unsaved.</summary>
+    public static PreferenceStore OpenPreferences(string dataDir, Log log) => PreferenceStore.Open(dataDir, log);
 }

@@ -3,25 +3,42 @@ namespace GadgetToys.Engine.Preferences;
 /// <summary>
 /// The file operations <see cref="PreferenceStore"/> needs, one call per step of a save so that a
 /// fake can fail or "lose power" between any two of them. Paths are full paths. Any member may
-/// throw (an <see cref="IOException"/> for a full disk, for example); the store survives it.
+/// throw (an <see cref="IOException"/> for a full disk, an <see cref="UnauthorizedAccessException"/>
+/// for a refused permission, a <see cref="PathTooLongException"/> for a name the file system cannot
+/// hold); the store survives it.
 /// </summary>
 public interface IPreferenceFiles
 {
     /// <summary>Creates the folder and its parents when missing.</summary>
     void CreateFolder(string folder);
 
-    /// <summary>Whether a file exists at the path.</summary>
+    /// <summary>Whether anything exists at the path.</summary>
     bool Exists(string path);
+
+    /// <summary>What stands at the path, following symbolic links. Never opens it.</summary>
+    PreferencePathKind Kind(string path);
+
+    /// <summary>
+    /// Where a chain of symbolic links at the path ends (the path itself when it is not a link).
+    /// The end may not exist.
+    /// </summary>
+    string ResolveLink(string path);
+
+    /// <summary>Full paths of the files in <paramref name="folder"/> whose names start with <paramref name="prefix"/>.</summary>
+    IReadOnlyList<string> List(string folder, string prefix);
 
     /// <summary>
     /// The file's bytes, or null when it does not exist. A file longer than
     /// <paramref name="maxBytes"/> gives only its first <c>maxBytes + 1</c> bytes, so a caller can
-    /// tell it is too large without loading all of it.
+    /// tell it is too large without loading all of it. Never waits for a writer (a pipe).
     /// </summary>
     byte[]? Read(string path, int maxBytes);
 
     /// <summary>Creates or truncates the file and writes the content, without flushing it to disk.</summary>
     void Write(string path, ReadOnlySpan<byte> content);
+
+    /// <summary>Copies a file to a path that must not exist yet, without flushing the copy.</summary>
+    void Copy(string source, string destination);
 
     /// <summary>Waits until the file's content is on the disk itself (fsync).</summary>
     void FlushFile(string path);
@@ -34,9 +51,6 @@ public interface IPreferenceFiles
     /// platform cannot do this.
     /// </summary>
     void FlushFolder(string folder);
-
-    /// <summary>Renames a file to a name that must not exist yet; never overwrites.</summary>
-    void MoveAside(string source, string destination);
 
     /// <summary>Deletes the file if it exists.</summary>
     void Delete(string path);

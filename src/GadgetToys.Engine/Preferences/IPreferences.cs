@@ -20,8 +20,11 @@ public interface IPreferences
     string GetString(string key);
     /// <summary>Stores a string.</summary>
     void SetString(string key, string value);
-    /// <summary>Writes pending changes to disk now and waits for it (pause and quit).</summary>
-    void Flush();
+    /// <summary>
+    /// Writes pending changes to disk now and waits for it (pause and quit). False when they could
+    /// not be saved (the store has logged why); they stay in memory either way.
+    /// </summary>
+    bool Flush();
     /// <summary>
     /// Runs <paramref name="writes"/> (writes to this store, on the calling thread) so that they reach
     /// the disk together: no save holds some of them without the others.

@@ -43,8 +43,6 @@ public sealed class MemoryPreferences : IPreferences
         _table.Set(key, PreferenceValue.Of(value));
     }
 
-    /// <summary>Nothing to write: the values live only in memory.</summary>
-    public void Flush()
-    {
-    }
+    /// <summary>Nothing to write: the values live only in memory by design, so nothing is lost.</summary>
+    public bool Flush() => true;
 }

@@ -106,7 +106,7 @@ internal static class PreferenceJson
         }
         catch (JsonException e)
         {
-            problems.Add($"it is not valid JSON ({e.Message})");
+            problems.Add($"it is not valid JSON ({e.Message.TrimEnd('.')})");
         }
         return problems.Summary();
     }

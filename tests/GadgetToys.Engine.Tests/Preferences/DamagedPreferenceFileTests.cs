@@ -86,7 +86,49 @@ public class DamagedPreferenceFileTests
 
         Assert.Equal("first", File.ReadAllText(folder.File(Aside)));
         Assert.Equal("second", File.ReadAllText(folder.File(Aside + "-1")));
-        Assert.False(File.Exists(prefs));
+        var log = Log.InMemory();
+        using var fresh = PreferenceStore.Open(folder.Path, log, clock: Clock);
+        Assert.Empty(log.Entries);
+    }
+
+    // A rescue copies the damaged file (flush, flush the folder), then saves (write, flush, rename,
+    // flush the folder): `skip` passes the copy's flush of the same kind.
+    public static TheoryData<SaveStep, int, Fault> RescueCrashPoints()
+    {
+        var points = new TheoryData<SaveStep, int, Fault>();
+        foreach (var fault in new[] { Fault.PowerCut, Fault.PowerCutAfterJournal })
+        foreach (var (step, skip) in new[]
+        {
+            (SaveStep.BeforeFlushFile, 0), (SaveStep.BeforeFlushFolder, 0), (SaveStep.AfterFlushFolder, 0),
+            (SaveStep.BeforeWrite, 0), (SaveStep.BeforeFlushFile, 1), (SaveStep.BeforeRename, 0),
+            (SaveStep.BeforeFlushFolder, 1), (SaveStep.AfterFlushFolder, 1),
+        })
+            points.Add(step, skip, fault);
+        return points;
+    }
+
+    [Theory]
+    [MemberData(nameof(RescueCrashPoints))]
+    public void Power_lost_at_any_point_of_a_rescue_leaves_the_rescued_values_and_the_damaged_bytes_for_the_next_start(SaveStep step, int skip, Fault fault)
+    {
+        byte[] damaged = """{ "int": { "GoodInt": 7 }, "string": { "GoodString": "ok" }, "float": { "Bad": 1."""u8.ToArray();
+        var disk = new FakeDisk();
+        disk.Put(FakeStore.FilePath, damaged);
+        var files = new FaultyFiles(disk);
+        files.FailAt(step, fault, skip: skip);
+
+        FakeStore.Open(files, Log.InMemory());
+        Assert.Equal(0, files.FaultsLeft);
+
+        // The next start finds either the damaged file again or the rescued one; both give the values.
+        using (var reboot = FakeStore.Open(new FaultyFiles(disk), Log.InMemory()))
+            AssertKept(reboot, ["GoodInt", "GoodString"]);
+        Assert.Contains(disk.Paths, p => p.StartsWith(FakeStore.FilePath + ".corrupt-") && disk.Get(p)!.AsSpan().SequenceEqual(damaged));
+        var log = Log.InMemory();
+        using (var third = FakeStore.Open(new FaultyFiles(disk), log))
+            AssertKept(third, ["GoodInt", "GoodString"]);
+        Assert.Empty(log.Entries);
+        Assert.DoesNotContain(disk.Paths, p => p.Contains(".tmp"));
     }
 
     [Fact]

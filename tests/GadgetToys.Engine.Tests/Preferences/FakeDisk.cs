@@ -52,6 +52,15 @@ internal sealed class FakeDisk
         lock (_gate) Find(path).Durable = Find(path).Content;
     }
 
+    public void Copy(string source, string destination)
+    {
+        lock (_gate)
+        {
+            if (_entries.ContainsKey(destination)) throw new IOException($"'{destination}' exists.");
+            _entries[destination] = new Inode(Find(source).Content, []);
+        }
+    }
+
     public void Rename(string source, string destination, bool overwrite)
     {
         lock (_gate)

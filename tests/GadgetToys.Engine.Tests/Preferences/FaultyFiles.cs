@@ -14,6 +14,7 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
     private SaveStep _faultStep;
     private Fault _fault;
     private int _faultsLeft;
+    private int _skipsLeft;
     private bool _off;
     private int _saves;
 
@@ -38,14 +39,18 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
         lock (_gate) _calls.Clear();
     }
 
-    /// <summary>Makes the next <paramref name="times"/> saves fail at <paramref name="step"/>.</summary>
-    public void FailAt(SaveStep step, Fault fault, int times = 1)
+    /// <summary>
+    /// Makes the next <paramref name="times"/> calls at <paramref name="step"/> fail, after letting
+    /// <paramref name="skip"/> of them pass (a rescue flushes a copy before the save's own flushes).
+    /// </summary>
+    public void FailAt(SaveStep step, Fault fault, int times = 1, int skip = 0)
     {
         lock (_gate)
         {
             _faultStep = step;
             _fault = fault;
             _faultsLeft = times;
+            _skipsLeft = skip;
         }
     }
 
@@ -55,6 +60,20 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
     {
         Call(nameof(Exists));
         return disk.Exists(path);
+    }
+
+    public PreferencePathKind Kind(string path)
+    {
+        Call(nameof(Kind));
+        return disk.Exists(path) ? PreferencePathKind.File : PreferencePathKind.Missing;
+    }
+
+    public string ResolveLink(string path) => path;
+
+    public IReadOnlyList<string> List(string folder, string prefix)
+    {
+        Call(nameof(List));
+        return disk.Paths.Where(p => Path.GetDirectoryName(p) == folder && Path.GetFileName(p).StartsWith(prefix, StringComparison.Ordinal)).ToArray();
     }
 
     public byte[]? Read(string path, int maxBytes)
@@ -90,10 +109,10 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
         Interlocked.Increment(ref _saves);
     }
 
-    public void MoveAside(string source, string destination)
+    public void Copy(string source, string destination)
     {
-        Call(nameof(MoveAside));
-        disk.Rename(source, destination, overwrite: false);
+        Call(nameof(Copy));
+        disk.Copy(source, destination);
     }
 
     public void Delete(string path)
@@ -118,6 +137,11 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
         lock (_gate)
         {
             if (_faultsLeft == 0 || _faultStep != step) return;
+            if (_skipsLeft > 0)
+            {
+                _skipsLeft--;
+                return;
+            }
             _faultsLeft--;
             fault = _fault;
             if (fault != Fault.DiskFull) _off = true;

@@ -1,0 +1,36 @@
+using GadgetToys.Desktop.Tests.Support;
+using GadgetToys.Engine.Preferences;
+
+namespace GadgetToys.Desktop.Tests.Runs;
+
+/// <summary>Data folders the executable must refuse before it touches the disk; none of these need a display.</summary>
+public sealed class DataFolderRunTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("gadget-toys-folders-").FullName;
+
+    public DataFolderRunTests() => File.WriteAllText(Path.Combine(_root, "file"), "mine");
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Theory]
+    [InlineData("/dev/null", "'/dev/null' is a device, not a folder")]
+    [InlineData("{root}/file", "/file' is a file, not a folder")]
+    [InlineData("{root}/file/sub", "/file' is a file, so ")]
+    [InlineData("{root}/{long}/sub", "bytes long; a file system holds names of up to 255")]
+    [InlineData("{root}/new", "--scene 99 is not in the build table", "--scene", "99")]
+    public void A_folder_that_cannot_be_the_data_folder_exits_2_with_one_line_and_touches_nothing(string dataDir, string says, params string[] more)
+    {
+        dataDir = dataDir.Replace("{root}", _root).Replace("{long}", new string('é', 128));
+
+        var run = GameProcess.Run(display: null, ["--data-dir", dataDir, .. more]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Equal("", run.Output);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("GadgetToys: ", line);
+        Assert.Contains(says, line);
+        Assert.Equal(["file"], Directory.GetFileSystemEntries(_root).Select(Path.GetFileName));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(_root, "file")));
+        Assert.Equal(PreferencePathKind.Device, new DiskPreferenceFiles().Kind("/dev/null"));
+    }
+}
