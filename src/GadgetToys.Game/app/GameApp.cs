@@ -48,6 +48,7 @@ public static class GameApp
         {
             EmptyScene.Build, EmptyScene.Build, EmptyScene.Build, EmptyScene.Build, EmptyScene.Build,
             EmptyScene.Build, LightSaberScene.Build, ShockDeviceScene.Build, LighterScene.Build,
+            EffectsScene.Build,
         };
         for (int i = 0; i < builders.Length; i++) runtime.Scenes.Register(i, SceneTable.Names[i], builders[i]);
     }
