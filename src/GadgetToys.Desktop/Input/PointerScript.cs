@@ -8,12 +8,15 @@ namespace GadgetToys.Desktop.Input;
 /// Pointer input read from the command line instead of the mouse, for runs that must be the same
 /// every time (the window tests). Steps are "FRAME:down X Y", "FRAME:move X Y" and "FRAME:up",
 /// separated by ';', with X and Y in phone-screen pixels from the top-left corner, as on a screenshot.
-/// Between steps the pointer stays where it was.
+/// Between steps the pointer stays where it was. "FRAME:key NAME" presses a key in that frame
+/// (NAME is a key of the engine, any case: d, Right, Escape).
 /// </summary>
 public sealed class PointerScript
 {
     private readonly (long Frame, PointerStep Step, Vector2 At)[] _steps;
+    private (long Frame, Key Key)[] _keys = [];
     private int _next;
+    private int _nextKey;
     private Vector2 _position;
     private bool _held;
 
@@ -25,6 +28,7 @@ public sealed class PointerScript
     public static PointerScript? TryParse(string text, out string why)
     {
         var steps = new List<(long, PointerStep, Vector2)>();
+        var keys = new List<(long, Key)>();
         foreach (var part in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var colon = part.IndexOf(':');
@@ -33,6 +37,21 @@ public sealed class PointerScript
             {
                 why = $"'{part}' is not FRAME:down X Y, FRAME:move X Y or FRAME:up";
                 return null;
+            }
+            if (words[0] == "key")
+            {
+                if (words.Length != 2 || !Enum.TryParse<Key>(words[1], ignoreCase: true, out var key) || key == Key.None || int.TryParse(words[1], out _))
+                {
+                    why = $"'{part}' names no key";
+                    return null;
+                }
+                if (keys.Count > 0 && frame < keys[^1].Item1)
+                {
+                    why = $"'{part}' comes before the key step ahead of it";
+                    return null;
+                }
+                keys.Add((frame, key));
+                continue;
             }
             var kind = words[0] switch { "down" => PointerStep.Down, "move" => PointerStep.Move, "up" => PointerStep.Up, _ => (PointerStep)(-1) };
             bool needsPoint = kind is PointerStep.Down or PointerStep.Move;
@@ -50,7 +69,7 @@ public sealed class PointerScript
             steps.Add((frame, kind, at));
         }
         why = "";
-        return new PointerScript(steps.ToArray());
+        return new PointerScript(steps.ToArray()) { _keys = keys.ToArray() };
     }
 
     /// <summary>Sets the pointer for frame <paramref name="frame"/> (counted from 1).</summary>
@@ -65,6 +84,7 @@ public sealed class PointerScript
             if (step == PointerStep.Up) { up = _held; _held = false; }
         }
         input.SetPointer(new Vector2(_position.X, phoneHeight - _position.Y), down, _held, up);
+        while (_nextKey < _keys.Length && _keys[_nextKey].Frame <= frame) input.PressKey(_keys[_nextKey++].Key);
     }
 
     private static bool TryPoint(string x, string y, out Vector2 at)
