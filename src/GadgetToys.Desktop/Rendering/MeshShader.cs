@@ -4,14 +4,16 @@ using Raylib_cs;
 namespace GadgetToys.Desktop.Rendering;
 
 /// <summary>
-/// The program meshes are drawn with: the material's colour times its picture, lit (when the
-/// renderer asks for it) by a soft key light from above, an ambient term and up to
+/// The program meshes are drawn with: the material's colour times its picture, lit at each corner
+/// (when the renderer asks for it) by a soft key light from above, an ambient term and up to
 /// <see cref="MaxPointLights"/> of the scene's point lights, plus the material's emission.
 /// </summary>
 internal sealed class MeshShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
+    // Lit per corner, not per pixel: a software renderer shades every pixel of a full-screen sky
+    // and floor, and the meshes are finely enough divided for smooth light.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -20,14 +22,37 @@ internal sealed class MeshShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float lit;
+        uniform vec3 keyDirection;
+        uniform vec3 keyColor;
+        uniform vec3 ambient;
+        uniform int pointCount;
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRadius[4];
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec3 fragPosition;
+        out vec3 fragLight;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 light = vec3(1.0);
+            if (lit > 0.5)
+            {
+                vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                // Half-Lambert: the shaded side keeps some shape instead of going flat.
+                float key = dot(n, -keyDirection) * 0.5 + 0.5;
+                light = ambient + keyColor * key * key;
+                for (int i = 0; i < 4; i++)
+                {
+                    if (i >= pointCount) break;
+                    vec3 d = pointPosition[i] - position;
+                    float dist = length(d);
+                    float a = clamp(1.0 - dist / pointRadius[i], 0.0, 1.0);
+                    light += pointColor[i] * a * a * max(dot(n, d / max(dist, 1e-4)), 0.0);
+                }
+            }
+            fragLight = light;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,40 +60,15 @@ internal sealed class MeshShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec3 fragPosition;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform float lit;
-        uniform vec3 keyDirection;
-        uniform vec3 keyColor;
-        uniform vec3 ambient;
         uniform vec3 emission;
-        uniform int pointCount;
-        uniform vec3 pointPosition[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRadius[4];
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 light = vec3(1.0);
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                // Half-Lambert: the shaded side keeps some shape instead of going flat.
-                float key = dot(n, -keyDirection) * 0.5 + 0.5;
-                light = ambient + keyColor * key * key;
-                for (int i = 0; i < 4; i++)
-                {
-                    if (i >= pointCount) break;
-                    vec3 d = pointPosition[i] - fragPosition;
-                    float dist = length(d);
-                    float a = clamp(1.0 - dist / pointRadius[i], 0.0, 1.0);
-                    light += pointColor[i] * a * a * max(dot(n, d / max(dist, 1e-4)), 0.0);
-                }
-            }
-            finalColor = vec4(base.rgb * light + emission, base.a);
+            finalColor = vec4(base.rgb * fragLight + emission, base.a);
         }
         """;
 

@@ -19,15 +19,16 @@ namespace GadgetToys.Desktop.Rendering;
 /// is seen only from the side its triangles wind counterclockwise towards); then sprites, lines
 /// and particles back to front by sorting order, tested against the meshes' depth but not writing
 /// it: sprites on their objects' planes, lines as ribbons and particles as quads turned to the
-/// camera; last the 2D lights as soft glows. The lights also light the lit meshes.
+/// camera. The 2D lights light the lit meshes. Unlike the flat path, only emissive materials get
+/// a halo and the lights draw no glow of their own: on a software renderer each is a large
+/// additive quad, and a scene in depth already has its glows as sprites.
 /// </summary>
 internal sealed class Scene3DRenderer : IDisposable
 {
-    // As the flat renderer: how much an additive sprite glows, and how bright a full glow's halo is.
-    private const float AdditiveGlow = 0.55f;
+    // As the flat renderer: how bright a full glow's halo is.
     private const float HaloStrength = 1.6f;
-    // Light glows are bloom, not objects: drawn over everything, a little weaker than in flat scenes.
-    private const float LightGlowShare = 0.6f;
+    // The 2D lights were tuned for flat art; on lit meshes they are toned down to keep the floor dark.
+    private const float MeshLightShare = 0.55f;
 
     // A cool key light from above, a little to the left and from behind the default view.
     private static readonly Vector3 KeyDirection = new(-0.35f, -1f, 0.45f);
@@ -47,6 +48,8 @@ internal sealed class Scene3DRenderer : IDisposable
     private readonly Vector3[] _pointPositions = new Vector3[MeshShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[MeshShader.MaxPointLights];
     private readonly float[] _pointRadii = new float[MeshShader.MaxPointLights];
+    private readonly HashSet<uint> _mipmapped = new();
+    private MeshItem[] _meshOrder = new MeshItem[16];
     private Vector3[] _linePoints = new Vector3[64];
     private DrawItem[] _items = new DrawItem[64];
     private int _itemCount;
@@ -85,8 +88,6 @@ internal sealed class Scene3DRenderer : IDisposable
         DrawEffects();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        DrawLights();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -112,16 +113,29 @@ internal sealed class Scene3DRenderer : IDisposable
             if (!light.Visible) continue;
             var c = light.Color;
             _pointPositions[lights] = light.Transform.Position;
-            _pointColors[lights] = new Vector3(c.R, c.G, c.B) * light.Intensity;
+            _pointColors[lights] = new Vector3(c.R, c.G, c.B) * (light.Intensity * MeshLightShare);
             _pointRadii[lights] = light.WorldRadius;
             lights++;
         }
         _meshShader.SetScene(KeyDirection, KeyColor, Ambient, _pointPositions.AsSpan(0, lights), _pointColors.AsSpan(0, lights), _pointRadii.AsSpan(0, lights));
 
-        Rlgl.EnableBackfaceCulling();
+        // Nearest first: what is hidden behind a pedestal or the floor is never shaded, and the sky
+        // fills only what is left.
+        int count = 0;
         foreach (var r in renderers)
         {
-            if (r is not MeshRenderer { Visible: true } renderer) continue;
+            if (r is not MeshRenderer { Visible: true } mesh) continue;
+            if (count == _meshOrder.Length) Array.Resize(ref _meshOrder, count * 2);
+            var bounds = mesh.Mesh!.Bounds;
+            var center = Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, TransformMatrices.LocalToWorld(mesh.Transform));
+            _meshOrder[count++] = new MeshItem(Vector3.DistanceSquared(center, _eye) - (bounds.Max - bounds.Min).LengthSquared() * 0.25f, mesh);
+        }
+        _meshOrder.AsSpan(0, count).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+
+        Rlgl.EnableBackfaceCulling();
+        for (int i = 0; i < count; i++)
+        {
+            var renderer = _meshOrder[i].Renderer;
             var parts = _meshes.Get(renderer.Mesh!);
             var model = Matrix4x4.Transpose(TransformMatrices.LocalToWorld(renderer.Transform));
             bool additive = renderer.BlendMode == BlendMode.Additive;
@@ -132,7 +146,7 @@ internal sealed class Scene3DRenderer : IDisposable
                 var material = renderer.MaterialFor(s);
                 var color = material is not null && material.HasProperty("_Color") ? material.GetColor("_Color") : EngineColor.White;
                 var emission = material is not null && material.HasProperty("_EmissionColor") ? material.GetColor("_EmissionColor") : EngineColor.Black;
-                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material?.MainTexture is { } picture ? _textures.Get(picture) : _white;
+                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material?.MainTexture is { } picture ? MeshTexture(picture) : _white;
                 _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Quads.ToColor(color);
                 _meshShader.SetSurface(renderer.Lit, new Vector3(emission.R, emission.G, emission.B) * emission.A);
                 Raylib.DrawMesh(parts[s], _meshMaterial, model);
@@ -141,6 +155,20 @@ internal sealed class Scene3DRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+    }
+
+    // Mesh pictures are seen at every distance: with mipmaps, the far floor neither sparkles nor
+    // thrashes the software renderer's texture cache.
+    private RlTexture MeshTexture(EngineTexture picture)
+    {
+        var texture = _textures.Get(picture);
+        if (_mipmapped.Add(texture.Id))
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        }
+        return texture;
     }
 
     private void CollectEffects()
@@ -189,7 +217,7 @@ internal sealed class Scene3DRenderer : IDisposable
         var material = renderer.CurrentMaterial;
         var tint = renderer.Color;
         bool additive = renderer.BlendMode == BlendMode.Additive;
-        float glow = additive ? AdditiveGlow : 0f;
+        float glow = 0f;
         var glowTint = tint;
         ShaderCache.Program? program = null;
         if (material is not null)
@@ -304,25 +332,6 @@ internal sealed class Scene3DRenderer : IDisposable
         if (additive) Raylib.EndBlendMode();
     }
 
-    private void DrawLights()
-    {
-        var lights = RenderWorld.Of(_runtime).Lights;
-        if (lights.Length == 0) return;
-        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-        foreach (var light in lights)
-        {
-            if (!light.Visible) continue;
-            float radius = light.WorldRadius;
-            var c = light.Color * Math.Min(light.Intensity, 4f);
-            var center = light.Transform.Position;
-            var ax = _right * radius;
-            var ay = _up * radius;
-            Quad(_softDot, center - ax - ay, center + ax - ay, center + ax + ay, center - ax + ay,
-                Quads.ToColor(c.WithAlpha(Math.Min(light.Intensity, 1f) * LightGlowShare)));
-        }
-        Raylib.EndBlendMode();
-    }
-
     // Corners in texture order: bottom-left, bottom-right, top-right, top-left; world units.
     private static void Quad(RlTexture texture, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, RlColor color)
     {
@@ -353,6 +362,8 @@ internal sealed class Scene3DRenderer : IDisposable
         // The material's picture belongs to the texture cache and its program to the mesh shader.
         Raylib.MemFree(_meshMaterial.Maps);
     }
+
+    private readonly record struct MeshItem(float Distance, MeshRenderer Renderer);
 
     private readonly record struct DrawItem(int Sorting, int Sequence, Renderer? Renderer, ParticleSystem? Particles);
 }

@@ -107,14 +107,40 @@ public static class MeshArt
         return mesh;
     }
 
-    /// <summary>A flat disc facing up at height 0, its texture laid flat over it (the picture's centre at the disc's).</summary>
-    public static Mesh Floor(float radius, int segments)
+    /// <summary>
+    /// A flat disc facing up at height 0 in <paramref name="rings"/> rings (lights fall on its
+    /// corners), its texture laid flat over it, the picture's centre at the disc's.
+    /// </summary>
+    public static Mesh Floor(float radius, int segments, int rings)
     {
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var uv = new List<Vector2>();
         var triangles = new List<int>();
-        Disc(new Vector2(radius, 0f), up: true, segments, vertices, normals, uv, triangles);
+        rings = Math.Max(1, rings);
+        Disc(new Vector2(radius / rings, 0f), up: true, segments, vertices, normals, uv, triangles, radius);
+        for (int i = 1; i < rings; i++)
+        {
+            float r0 = radius * i / rings, r1 = radius * (i + 1) / rings;
+            int start = vertices.Count;
+            for (int j = 0; j <= segments; j++)
+            {
+                float theta = 2f * MathF.PI * j / segments;
+                float c = MathF.Cos(theta), s = MathF.Sin(theta);
+                foreach (float r in (ReadOnlySpan<float>)[r0, r1])
+                {
+                    vertices.Add(new Vector3(r * c, 0f, r * s));
+                    normals.Add(Vector3.UnitY);
+                    uv.Add(new Vector2(0.5f + 0.5f * r / radius * c, 0.5f + 0.5f * r / radius * s));
+                }
+            }
+            for (int j = 0; j < segments; j++)
+            {
+                // Inner and outer corners at this angle and the next: counterclockwise seen from above.
+                int a = start + 2 * j, b = a + 1, c = a + 3, d = a + 2;
+                triangles.AddRange([a, b, c, a, c, d]);
+            }
+        }
         var mesh = new Mesh("Floor");
         mesh.Vertices = vertices.ToArray();
         mesh.Normals = normals.ToArray();
@@ -124,8 +150,10 @@ public static class MeshArt
         return mesh;
     }
 
-    private static void Disc(Vector2 rim, bool up, int segments, List<Vector3> vertices, List<Vector3> normals, List<Vector2> uv, List<int> triangles)
+    private static void Disc(Vector2 rim, bool up, int segments, List<Vector3> vertices, List<Vector3> normals, List<Vector2> uv, List<int> triangles,
+        float textureRadius = 0f)
     {
+        float k = textureRadius > 0f ? rim.X / textureRadius : 1f;
         int center = vertices.Count;
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
         vertices.Add(new Vector3(0f, rim.Y, 0f));
@@ -137,7 +165,7 @@ public static class MeshArt
             float c = MathF.Cos(theta), s = MathF.Sin(theta);
             vertices.Add(new Vector3(rim.X * c, rim.Y, rim.X * s));
             normals.Add(n);
-            uv.Add(new Vector2(0.5f + 0.5f * c, 0.5f + 0.5f * s));
+            uv.Add(new Vector2(0.5f + 0.5f * k * c, 0.5f + 0.5f * k * s));
         }
         for (int j = 0; j < segments; j++)
         {

@@ -20,10 +20,12 @@ public static class SkyArt
     private static readonly Color Rim = Colors.Hex(0x5A4A9A);
     private static readonly Color Ground = Colors.Hex(0x020204);
 
-    /// <summary>The star field: an equirectangular picture, 1024 × 512, stars and a faint nebula above the band.</summary>
+    /// <summary>The star field: an equirectangular picture, 2048 × 1024, stars and a faint nebula above the band.</summary>
     public static Texture2D StarField()
     {
-        const int w = 1024, h = 512;
+        // Seen through a 52-degree lens a degree of sky spans about 18 screen pixels: at this size a star
+        // is a sharp point, not a blur.
+        const int w = 2048, h = 1024;
         var px = new Vector3[w * h];
         for (int y = 0; y < h; y++)
         {
@@ -34,21 +36,21 @@ public static class SkyArt
             {
                 // Wraps round: the noise is sampled on a circle so the picture's left and right edges meet.
                 float a = 2f * MathF.PI * x / w;
-                float cloud = Noise.Fbm(8f + 5f * MathF.Cos(a), 8f + 5f * MathF.Sin(a) + y / 40f, 4, 31);
+                float cloud = Noise.Fbm(8f + 5f * MathF.Cos(a), 8f + 5f * MathF.Sin(a) + y / 80f, 4, 31);
                 float nebula = Colors.SmoothStep(0.52f, 0.8f, cloud) * fade * 0.35f;
-                var tint = Color.Lerp(Colors.Hex(0x4A2C7A), Colors.Hex(0x1F5A7A), Noise.Value(x / 90f, y / 60f, 5));
+                var tint = Color.Lerp(Colors.Hex(0x4A2C7A), Colors.Hex(0x1F5A7A), Noise.Value(x / 180f, y / 120f, 5));
                 px[y * w + x] = new Vector3(sky.R + tint.R * nebula, sky.G + tint.G * nebula, sky.B + tint.B * nebula);
             }
         }
         var random = new Random(20261224);
-        for (int i = 0; i < 1900; i++)
+        for (int i = 0; i < 3800; i++)
         {
             // Even over the sphere: the sine of the latitude is uniform.
             float latitude = MathF.Asin(random.NextSingle()) * Angles.Rad2Deg;
             if (latitude < SplitDegrees + 2f) continue;
             float cx = random.NextSingle() * w, cy = (90f - latitude) / 180f * h;
             float bright = MathF.Pow(random.NextSingle(), 3.2f) * 1.6f + 0.12f;
-            float size = 0.55f + bright * 0.6f;
+            float size = 0.5f + bright * 0.45f;
             var hue = random.NextSingle() switch { < 0.2f => new Vector3(0.75f, 0.85f, 1f), < 0.3f => new Vector3(1f, 0.86f, 0.7f), _ => Vector3.One };
             // Near the pole a degree of longitude is narrower: the dot is drawn wider to stay round.
             float stretch = 1f / MathF.Max(0.25f, MathF.Cos(latitude * Angles.Deg2Rad));

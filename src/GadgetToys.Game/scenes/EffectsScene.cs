@@ -58,7 +58,7 @@ public static class EffectsScene
             controller.topic.Add(topic);
 
             var view = runtime.CreateObject($"View {name}").Transform;
-            LookAt(view, new Vector3(x - 1.7f, 2.35f, -6.4f), new Vector3(x, 2.45f, 0f));
+            LookAt(view, new Vector3(x - 1.8f, 2.5f, -7.6f), new Vector3(x, 2.3f, 0f));
             viewpoints[i] = new VFXController.CameraInfo { targetTransform = view, tagName = tag };
         }
         controller.cI = viewpoints;
@@ -108,7 +108,7 @@ public static class EffectsScene
     private static void CreateFloor(Runtime runtime, GameAssets assets)
     {
         var floor = runtime.CreateObject("Floor");
-        floor.AddComponent<MeshFilter>().SharedMesh = assets.Get("floorMesh", () => MeshArt.Floor(24f, 96));
+        floor.AddComponent<MeshFilter>().SharedMesh = assets.Get("floorMesh", () => MeshArt.Floor(24f, 96, 24));
         floor.AddComponent<MeshRenderer>().SharedMaterial = new Material(name: "Floor") { MainTexture = assets.Get("floorTexture", SkyArt.Floor) };
     }
 
@@ -124,7 +124,7 @@ public static class EffectsScene
         var body = profile.ToArray();
         pedestal.AddComponent<MeshFilter>().SharedMesh = assets.Get("pedestalMesh", () => MeshArt.Lathe(body, 48, "Pedestal"));
         var material = new Material(name: "Pedestal") { MainTexture = assets.Get("pedestalTexture", ShowcaseArt.PedestalPanels) };
-        material.SetColor("_Color", new Color(0.62f, 0.64f, 0.7f));
+        material.SetColor("_Color", new Color(0.5f, 0.53f, 0.6f));
         pedestal.AddComponent<MeshRenderer>().SharedMaterial = material;
         // The spin shows on the panels and on the lit segments of the ring round the top.
         var spin = pedestal.AddComponent<rotation>();

@@ -31,7 +31,7 @@ public static class ShowcaseEffects
     /// <summary>The lighter's flame, as the lighters burn it, grown to the pedestal's size.</summary>
     public static GameObject LighterFlame(Runtime runtime, Transform topic)
     {
-        var root = Effect(runtime, "Lighter Flame", topic, new Vector3(0f, 0.35f, 0f), 2.6f);
+        var root = Effect(runtime, "Lighter Flame", topic, new Vector3(0f, 0.3f, 0f), 2.1f);
         Scenes.LighterFlame.Create(runtime, root.Transform, Vector2.Zero, Back, 0.3f);
         // The wick it burns on.
         SceneKit.CreateSprite(runtime, "Wick", Dot(runtime), new Vector3(0f, -0.03f, 0f), Back - 1, root.Transform,
@@ -55,8 +55,8 @@ public static class ShowcaseEffects
         smoke.StartRotation = new ParticleRange(0f, 360f);
         smoke.SizeOverLifetime = ParticleCurve.Linear(0.6f, 2f);
         smoke.ColorOverLifetime = new ParticleGradient(
-            new GradientKey(0f, new Color(0.3f, 0.28f, 0.3f, 0f)), new GradientKey(0.25f, new Color(0.3f, 0.28f, 0.3f, 0.3f)),
-            new GradientKey(1f, new Color(0.2f, 0.2f, 0.24f, 0f)));
+            new GradientKey(0f, new Color(0.7f, 0.66f, 0.66f, 0f)), new GradientKey(0.25f, new Color(0.65f, 0.62f, 0.64f, 0.22f)),
+            new GradientKey(1f, new Color(0.5f, 0.5f, 0.56f, 0f)));
 
         Glow(runtime, t, new Vector3(0f, 0.7f, 0f), 1.5f, new Color(1f, 0.45f, 0.12f, 0.45f), Back + 1);
         var outer = Emitter(runtime, t, "Flames", Puff(runtime), Back + 2, additive: true, 120);
@@ -115,7 +115,7 @@ public static class ShowcaseEffects
     /// <summary>The shock device's crackle: two prongs with sparks, flickering bolts and their light.</summary>
     public static GameObject ShockArcs(Runtime runtime, Transform topic)
     {
-        var root = Effect(runtime, "Shock Arcs", topic, new Vector3(0f, 1.4f, 0f), 1f);
+        var root = Effect(runtime, "Shock Arcs", topic, new Vector3(0f, 1.05f, 0f), 1f);
         var t = root.Transform;
         var left = Prong(runtime, t, "LeftTip", new Vector3(-0.75f, 0f, 0f));
         var right = Prong(runtime, t, "RightTip", new Vector3(0.75f, 0f, 0f));
@@ -215,7 +215,7 @@ public static class ShowcaseEffects
     {
         var assets = GameAssets.Of(runtime);
         var root = Effect(runtime, "Star Fire", topic, new Vector3(0f, 1.7f, 0f), 1f);
-        Glow(runtime, root.Transform, Vector3.Zero, 1.4f, new Color(1f, 0.85f, 0.55f, 0.45f), Back);
+        Glow(runtime, root.Transform, Vector3.Zero, 1.6f, new Color(1f, 0.85f, 0.55f, 0.7f), Back);
         var star = SceneKit.CreateSprite(runtime, "Flare", assets.Get("starFire", SaberArt.StarFire), Vector3.Zero, Back + 2, root.Transform,
             color: new Color(1f, 0.92f, 0.75f), blend: BlendMode.Additive);
         star.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1f);
@@ -382,7 +382,7 @@ public static class ShowcaseEffects
     {
         var tip = runtime.CreateObject(name, parent).Transform;
         tip.LocalPosition = at;
-        SceneKit.CreateLine(runtime, "Prong", tip, 0.09f, Back, new Color(0.55f, 0.57f, 0.62f)).SetPositions([new(0f, 0f, 0f), new(0f, -0.9f, 0f)]);
+        SceneKit.CreateLine(runtime, "Prong", tip, 0.09f, Back, new Color(0.55f, 0.57f, 0.62f)).SetPositions([new(0f, 0f, 0f), new(0f, -1f, 0f)]);
         Glow(runtime, tip, Vector3.Zero, 0.45f, new Color(0.5f, 0.75f, 1f, 0.8f), Back + 1);
         return tip;
     }

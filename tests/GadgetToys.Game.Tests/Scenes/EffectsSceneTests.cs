@@ -42,7 +42,7 @@ public class EffectsSceneTests
         Assert.All(sphere.Normals.Zip(sphere.Vertices), p => Assert.True(Vector3.Dot(p.First, p.Second) > 0f));
         Assert.True(sphere.GetTriangleData(0).Length > 0 && sphere.GetTriangleData(1).Length > 0);
         AssertFacesFollowNormals(MeshArt.Lathe([new(1f, 0f), new(1f, 1f), new(0.5f, 1.5f), new(0f, 1.5f)], 12));
-        AssertFacesFollowNormals(MeshArt.Floor(5f, 12));
+        AssertFacesFollowNormals(MeshArt.Floor(5f, 12, 3));
     }
 
     [Fact]
