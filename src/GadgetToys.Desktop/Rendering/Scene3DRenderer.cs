@@ -165,7 +165,7 @@ internal sealed class Scene3DRenderer : IDisposable
         if (_mipmapped.Add(texture.Id))
         {
             Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         }
         return texture;
