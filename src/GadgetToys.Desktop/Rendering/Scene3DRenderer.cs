@@ -127,17 +127,20 @@ internal sealed class Scene3DRenderer : IDisposable
             if (r is not MeshRenderer { Visible: true } mesh) continue;
             if (count == _meshOrder.Length) Array.Resize(ref _meshOrder, count * 2);
             var bounds = mesh.Mesh!.Bounds;
-            var center = Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, TransformMatrices.LocalToWorld(mesh.Transform));
-            _meshOrder[count++] = new MeshItem(Vector3.DistanceSquared(center, _eye) - (bounds.Max - bounds.Min).LengthSquared() * 0.25f, mesh);
+            var model = TransformMatrices.LocalToWorld(mesh.Transform);
+            var center = Vector3.Transform(bounds.Center, model);
+            // Distance to the near side of the mesh's box, roughly: a camera inside the sky is nearest to it.
+            _meshOrder[count++] = new MeshItem(Vector3.DistanceSquared(center, _eye) - bounds.Size.LengthSquared() * 0.25f, mesh, model);
         }
         _meshOrder.AsSpan(0, count).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
 
         Rlgl.EnableBackfaceCulling();
         for (int i = 0; i < count; i++)
         {
-            var renderer = _meshOrder[i].Renderer;
+            var (_, renderer, world) = _meshOrder[i];
             var parts = _meshes.Get(renderer.Mesh!);
-            var model = Matrix4x4.Transpose(TransformMatrices.LocalToWorld(renderer.Transform));
+            // raylib's matrices are laid out for column vectors.
+            var model = Matrix4x4.Transpose(world);
             bool additive = renderer.BlendMode == BlendMode.Additive;
             if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
             for (int s = 0; s < parts.Length; s++)
@@ -363,7 +366,7 @@ internal sealed class Scene3DRenderer : IDisposable
         Raylib.MemFree(_meshMaterial.Maps);
     }
 
-    private readonly record struct MeshItem(float Distance, MeshRenderer Renderer);
+    private readonly record struct MeshItem(float Distance, MeshRenderer Renderer, Matrix4x4 World);
 
     private readonly record struct DrawItem(int Sorting, int Sequence, Renderer? Renderer, ParticleSystem? Particles);
 }

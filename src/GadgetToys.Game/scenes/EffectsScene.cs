@@ -39,7 +39,7 @@ public static class EffectsScene
     public static void Build(Runtime runtime)
     {
         var assets = GameAssets.Of(runtime);
-        var camera = CreateCamera(runtime);
+        CreateCamera(runtime);
         CreateSky(runtime, assets);
         CreateFloor(runtime, assets);
 
@@ -67,13 +67,11 @@ public static class EffectsScene
         controller.vfxNameText = SceneKit.CreateText(canvas.RectTransform, "VFX Name", "", 54f, new Color(0.92f, 0.94f, 1f),
             new Vector2(0f, 1f), new Vector2(60f, -70f), new Vector2(960f, 150f), TextAlignment.UpperLeft);
         controller.vfxNameText.RectTransform.Pivot = new Vector2(0f, 1f);
-        var hint = SceneKit.CreateText(canvas.RectTransform, "Keys", "A / D  effect      W / S  topic", 38f, new Color(0.7f, 0.74f, 0.85f, 0.8f),
+        SceneKit.CreateText(canvas.RectTransform, "Keys", "A / D  effect      W / S  topic", 38f, new Color(0.7f, 0.74f, 0.85f, 0.8f),
             new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1000f, 80f));
-        _ = hint;
-        _ = camera;
     }
 
-    private static Camera CreateCamera(Runtime runtime)
+    private static void CreateCamera(Runtime runtime)
     {
         var go = runtime.CreateObject("Main Camera");
         go.Tag = Camera.MainCameraTag;
@@ -83,7 +81,6 @@ public static class EffectsScene
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 200f;
         camera.BackgroundColor = new Color(0.01f, 0.01f, 0.02f);
-        return camera;
     }
 
     // The sky is a sphere wound to be seen from outside; turning it inside out at start is what makes it show.

@@ -48,12 +48,12 @@ public static class ShowcaseEffects
         smoke.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
         smoke.ShapeRadius = 0.3f;
         smoke.ShapeAngle = 12f;
-        smoke.RateOverTime = 9f;
+        smoke.RateOverTime = 8f;
         smoke.StartSpeed = new ParticleRange(0.35f, 0.6f);
         smoke.StartLifetime = new ParticleRange(2.2f, 3.2f);
-        smoke.StartSize = new ParticleRange(0.7f, 1.1f);
+        smoke.StartSize = new ParticleRange(0.55f, 0.8f);
         smoke.StartRotation = new ParticleRange(0f, 360f);
-        smoke.SizeOverLifetime = ParticleCurve.Linear(0.6f, 2f);
+        smoke.SizeOverLifetime = ParticleCurve.Linear(0.6f, 1.7f);
         smoke.ColorOverLifetime = new ParticleGradient(
             new GradientKey(0f, new Color(0.7f, 0.66f, 0.66f, 0f)), new GradientKey(0.25f, new Color(0.65f, 0.62f, 0.64f, 0.22f)),
             new GradientKey(1f, new Color(0.5f, 0.5f, 0.56f, 0f)));
@@ -62,7 +62,7 @@ public static class ShowcaseEffects
         var outer = Emitter(runtime, t, "Flames", Puff(runtime), Back + 2, additive: true, 120);
         outer.ShapeRadius = 0.55f;
         outer.ShapeAngle = 8f;
-        outer.RateOverTime = 95f;
+        outer.RateOverTime = 85f;
         outer.StartSpeed = new ParticleRange(0.9f, 1.5f);
         outer.StartLifetime = new ParticleRange(0.6f, 0.95f);
         outer.StartSize = new ParticleRange(0.55f, 0.85f);
