@@ -27,7 +27,8 @@ public static class SkyArt
         // is a sharp point, not a blur.
         const int w = 2048, h = 1024;
         var px = new Vector3[w * h];
-        for (int y = 0; y < h; y++)
+        // Rows are independent: painted on all cores, as the scene's other pictures are.
+        Parallel.For(0, h, y =>
         {
             float latitude = Latitude(y, h);
             var sky = Sky(latitude);
@@ -41,7 +42,7 @@ public static class SkyArt
                 var tint = Color.Lerp(Colors.Hex(0x4A2C7A), Colors.Hex(0x1F5A7A), Noise.Value(x / 180f, y / 120f, 5));
                 px[y * w + x] = new Vector3(sky.R + tint.R * nebula, sky.G + tint.G * nebula, sky.B + tint.B * nebula);
             }
-        }
+        });
         var random = new Random(20261224);
         for (int i = 0; i < 3800; i++)
         {
@@ -77,16 +78,18 @@ public static class SkyArt
     {
         const int size = 512;
         var px = new Vector3[size * size];
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
+        Parallel.For(0, size, y =>
         {
+            for (int x = 0; x < size; x++)
+            {
             var q = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f) / (size / 2f);
             float r = q.Length();
             float ring = MathF.Abs(r * 24f - MathF.Round(r * 24f));
             float line = Colors.SmoothStep(0.09f, 0.0f, ring) * 0.05f * (1f - r);
             float v = 0.1f + 0.08f * (1f - Colors.SmoothStep(0f, 1f, r)) + 0.03f * Noise.Fbm(x / 18f, y / 18f, 3, 9);
-            px[y * size + x] = new Vector3(v * 0.85f + line, v * 0.9f + line, v + line * 1.4f);
-        }
+                px[y * size + x] = new Vector3(v * 0.85f + line, v * 0.9f + line, v + line * 1.4f);
+            }
+        });
         return ToTexture(px, size, size, "Floor");
     }
 
