@@ -100,7 +100,7 @@ internal sealed class Scene3DRenderer : IDisposable
 
     private static unsafe void MultMatrix(Matrix4x4 m) => Rlgl.MultMatrixf((float*)&m);
 
-    private unsafe void DrawMeshes()
+    private void DrawMeshes()
     {
         var renderers = RenderWorld.Of(_runtime).Renderers;
         bool any = false;
@@ -137,14 +137,28 @@ internal sealed class Scene3DRenderer : IDisposable
         _meshOrder.AsSpan(0, count).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
 
         Rlgl.EnableBackfaceCulling();
+        // Solid meshes first; additive ones (glass, glows) after them, tested against the solid
+        // ones but leaving no depth, so the effects inside them still show.
+        DrawMeshPass(count, additive: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        DrawMeshPass(count, additive: true);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private unsafe void DrawMeshPass(int count, bool additive)
+    {
         for (int i = 0; i < count; i++)
         {
             var (_, renderer, world) = _meshOrder[i];
+            if ((renderer.BlendMode == BlendMode.Additive) != additive) continue;
             var parts = _meshes.Get(renderer.Mesh!);
             // raylib's matrices are laid out for column vectors.
             var model = Matrix4x4.Transpose(world);
-            bool additive = renderer.BlendMode == BlendMode.Additive;
-            if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
             for (int s = 0; s < parts.Length; s++)
             {
                 if (parts[s].VertexCount == 0) continue;
@@ -156,10 +170,7 @@ internal sealed class Scene3DRenderer : IDisposable
                 _meshShader.SetSurface(renderer.Lit, new Vector3(emission.R, emission.G, emission.B) * emission.A);
                 Raylib.DrawMesh(parts[s], _meshMaterial, model);
             }
-            if (additive) Raylib.EndBlendMode();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
     }
 
     // Mesh pictures are seen at every distance: with mipmaps, the far floor neither sparkles nor

@@ -160,9 +160,17 @@ public static class ShowcaseEffects
     /// <summary>A plasma ball: bolts from a bright heart to points sweeping round its rim.</summary>
     public static GameObject PlasmaBall(Runtime runtime, Transform topic)
     {
-        var root = Effect(runtime, "Plasma Ball", topic, new Vector3(0f, 1.7f, 0f), 1f);
+        var root = Effect(runtime, "Plasma Ball", topic, new Vector3(0f, 1.4f, 0f), 1f);
         var t = root.Transform;
         Glow(runtime, t, Vector3.Zero, 1.35f, new Color(0.55f, 0.3f, 1f, 0.28f), Back);
+        // The glass: a faint lit sphere added over what is behind it, the bolts showing through.
+        var glass = runtime.CreateObject("Glass", t);
+        glass.AddComponent<MeshFilter>().SharedMesh = GameAssets.Of(runtime).Get("plasmaGlass", () => MeshArt.Sphere(1.3f, 40, 20, -90f));
+        var glassRenderer = glass.AddComponent<MeshRenderer>();
+        glassRenderer.BlendMode = BlendMode.Additive;
+        var tint = new Material(name: "Glass");
+        tint.SetColor("_Color", new Color(0.16f, 0.12f, 0.28f));
+        glassRenderer.SharedMaterial = tint;
         var heart = runtime.CreateObject("Heart", t).Transform;
         Glow(runtime, heart, Vector3.Zero, 0.35f, new Color(0.95f, 0.8f, 1f, 0.9f), Back + 4);
         var rim = runtime.CreateObject("Rim", t);
