@@ -18,6 +18,8 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
     /// <summary>The orthographic size of a new camera.</summary>
     public const float DefaultOrthographicSize = 5f;
+    /// <summary>The vertical field of view of a new camera, in degrees.</summary>
+    public const float DefaultFieldOfView = 60f;
 
     // Keeps the projection invertible; a size this small shows less than a pixel of any scene.
     private const float MinOrthographicSize = 1e-4f;
@@ -26,9 +28,6 @@ public sealed class Camera : Component
     private float _fieldOfView = DefaultFieldOfView;
     private float _near = 0.3f;
     private float _far = 1000f;
-
-    /// <summary>The vertical field of view of a new camera, in degrees.</summary>
-    public const float DefaultFieldOfView = 60f;
 
     /// <summary>Orthographic projection (true, the default) or perspective (false).</summary>
     public bool Orthographic { get; set; } = true;
