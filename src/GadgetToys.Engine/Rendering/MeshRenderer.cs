@@ -4,7 +4,9 @@ namespace GadgetToys.Engine.Rendering;
 /// Draws the current mesh of the <see cref="MeshFilter"/> on the same object in perspective scenes,
 /// each sub-mesh with its entry of <see cref="SubMeshMaterials"/> when it has one, else with the
 /// renderer's material. Only the faces turned towards the camera are drawn: a triangle whose
-/// corners run counterclockwise as seen by the camera faces it.
+/// corners run counterclockwise as seen by the camera faces it. A material paints a mesh with its
+/// <see cref="Material.MainTexture"/> tinted by its "_Color" (white when unset) and adds its
+/// "_EmissionColor" (times its alpha) as light of its own.
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
