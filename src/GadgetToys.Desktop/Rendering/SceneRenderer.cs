@@ -43,6 +43,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private Vector2[] _linePoints = new Vector2[64];
     private DrawItem[] _items = new DrawItem[64];
     private int _itemCount;
+    private Scene3DRenderer? _perspective;
 
     public SceneRenderer(Runtime runtime, PhoneScreenTarget screen, HostFont font, Func<string, string?> shaderSources, Log log)
     {
@@ -64,7 +65,13 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginTextureMode(_screen.Target);
         Raylib.ClearBackground(camera is null ? DefaultBackground : Quads.ToColor(camera.BackgroundColor.WithAlpha(1f)));
-        if (camera is not null)
+        if (camera is { Orthographic: false })
+        {
+            // Perspective scenes have their own path; made the first time one is shown.
+            _perspective ??= new Scene3DRenderer(_runtime, _textures, _shaders, _halos, _white, _softDot);
+            _perspective.Draw(camera);
+        }
+        else if (camera is not null)
         {
             var toPixels = camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h);
             CollectItems();
@@ -294,6 +301,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
 
     public void Dispose()
     {
+        _perspective?.Dispose();
         _textures.Dispose();
         _shaders.Dispose();
         _halos.Dispose();

@@ -5,10 +5,11 @@ using GadgetToys.Engine.Mathematics;
 namespace GadgetToys.Engine.Cameras;
 
 /// <summary>
-/// An orthographic camera looking along its object's Z axis (world +Z when unrotated), placed and
-/// rolled by its object's world position and rotation; scale is ignored. It sees
+/// A camera looking along its object's Z axis (world +Z when unrotated), placed and turned by its
+/// object's world position and rotation; scale is ignored. Orthographic (the default), it sees
 /// 2 × <see cref="OrthographicSize"/> world units vertically and that times the screen's aspect
-/// horizontally, over the whole screen. Screen points are in pixels with the origin at the
+/// horizontally, over the whole screen; in perspective it sees <see cref="FieldOfView"/> degrees
+/// vertically between its clip planes. Screen points are in pixels with the origin at the
 /// bottom-left and y up, as the pointer is; their z is the distance in front of the camera.
 /// </summary>
 public sealed class Camera : Component
@@ -17,11 +18,49 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
     /// <summary>The orthographic size of a new camera.</summary>
     public const float DefaultOrthographicSize = 5f;
+    /// <summary>The vertical field of view of a new camera, in degrees.</summary>
+    public const float DefaultFieldOfView = 60f;
 
     // Keeps the projection invertible; a size this small shows less than a pixel of any scene.
     private const float MinOrthographicSize = 1e-4f;
 
     private float _orthographicSize = DefaultOrthographicSize;
+    private float _fieldOfView = DefaultFieldOfView;
+    private float _near = 0.3f;
+    private float _far = 1000f;
+
+    /// <summary>Orthographic projection (true, the default) or perspective (false).</summary>
+    public bool Orthographic { get; set; } = true;
+
+    /// <summary>Vertical field of view in perspective, in degrees, kept within 1..179; NaN and infinities are ignored.</summary>
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set
+        {
+            if (float.IsFinite(value)) _fieldOfView = Math.Clamp(value, 1f, 179f);
+        }
+    }
+
+    /// <summary>Nearest distance drawn in perspective (at least 0.001); NaN and infinities are ignored.</summary>
+    public float NearClipPlane
+    {
+        get => _near;
+        set
+        {
+            if (float.IsFinite(value)) _near = Math.Max(value, 1e-3f);
+        }
+    }
+
+    /// <summary>Farthest distance drawn in perspective (kept beyond the near plane); NaN and infinities are ignored.</summary>
+    public float FarClipPlane
+    {
+        get => Math.Max(_far, _near * 1.001f);
+        set
+        {
+            if (float.IsFinite(value)) _far = value;
+        }
+    }
 
     /// <summary>Half the visible height, in world units. Values below 0.0001 are raised to it; NaN and infinities are ignored.</summary>
     public float OrthographicSize
@@ -65,7 +104,7 @@ public sealed class Camera : Component
     {
         screen = Finite(screen);
         int w = PixelWidth, h = PixelHeight;
-        float viewH = 2f * _orthographicSize, viewW = viewH * w / h;
+        var (viewW, viewH) = ViewSizeAt(screen.Z);
         var local = new Vector3((screen.X / w - 0.5f) * viewW, (screen.Y / h - 0.5f) * viewH, screen.Z);
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }
@@ -78,9 +117,44 @@ public sealed class Camera : Component
     {
         world = Finite(world);
         int w = PixelWidth, h = PixelHeight;
-        float viewH = 2f * _orthographicSize, viewW = viewH * w / h;
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
+        var (viewW, viewH) = ViewSizeAt(local.Z);
+        if (viewH == 0f) return new Vector3(0.5f * w, 0.5f * h, local.Z);
         return new Vector3((local.X / viewW + 0.5f) * w, (local.Y / viewH + 0.5f) * h, local.Z);
+    }
+
+    /// <summary>
+    /// World to camera space: x right, y up, z the distance in front (left-handed, as the world).
+    /// Row-vector convention: <c>Vector3.Transform(world, view)</c>.
+    /// </summary>
+    public Matrix4x4 GetViewMatrix()
+    {
+        var rotation = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+        return Matrix4x4.CreateTranslation(-Transform.Position) * rotation;
+    }
+
+    /// <summary>
+    /// Camera space to clip space, with depth from -1 at the near plane to 1 at the far plane, for
+    /// the current mode; row-vector convention, like <see cref="GetViewMatrix"/>.
+    /// </summary>
+    public Matrix4x4 GetProjectionMatrix()
+    {
+        float near = _near, far = FarClipPlane;
+        if (Orthographic)
+        {
+            float halfH = _orthographicSize, halfW = halfH * Aspect;
+            return new Matrix4x4(
+                1f / halfW, 0f, 0f, 0f,
+                0f, 1f / halfH, 0f, 0f,
+                0f, 0f, 2f / (far - near), 0f,
+                0f, 0f, -(far + near) / (far - near), 1f);
+        }
+        float f = 1f / MathF.Tan(_fieldOfView * 0.5f * Angles.Deg2Rad);
+        return new Matrix4x4(
+            f / Aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + near) / (far - near), 1f,
+            0f, 0f, -2f * far * near / (far - near), 0f);
     }
 
     /// <summary>The mapping of the world's XY plane to screen pixels (origin bottom-left), for the host's drawing.</summary>
@@ -97,6 +171,13 @@ public sealed class Camera : Component
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => CameraRegistry.Of(Runtime).Remove(this);
+
+    // World units seen across the screen at a distance in front of the camera.
+    private (float Width, float Height) ViewSizeAt(float distance)
+    {
+        float height = Orthographic ? 2f * _orthographicSize : 2f * distance * MathF.Tan(_fieldOfView * 0.5f * Angles.Deg2Rad);
+        return (height * PixelWidth / PixelHeight, height);
+    }
 
     private static Vector3 Finite(Vector3 v) => new(
         float.IsFinite(v.X) ? v.X : 0f,

@@ -23,6 +23,9 @@ public struct Particle
     /// <summary>Age over lifetime, 0 at birth to 1 at death.</summary>
     public readonly float NormalizedAge => Age / Lifetime;
 
+    /// <summary>Centre in the system's simulation space: its object's local XY, or the world's XY.</summary>
+    public readonly Vector2 SimulationPosition => SimPosition;
+
     // In the system's simulation space: the emitter's local space or the world.
     internal Vector2 SimPosition;
     internal Vector2 SimVelocity;

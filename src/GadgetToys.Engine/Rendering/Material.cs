@@ -35,7 +35,11 @@ public sealed class Material
         Name = source.Name;
         _properties = (MaterialProperty[])source._properties.Clone();
         _count = source._count;
+        MainTexture = source.MainTexture;
     }
+
+    /// <summary>The picture a mesh is painted with, over its texture coordinates; null for plain colour.</summary>
+    public Texture2D? MainTexture { get; set; }
 
     /// <summary>Name for diagnostics.</summary>
     public string Name { get; set; }

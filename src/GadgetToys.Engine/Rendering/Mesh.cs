@@ -5,7 +5,8 @@ namespace GadgetToys.Engine.Rendering;
 
 /// <summary>
 /// Triangle geometry: vertices with optional normals and texture coordinates, and one or more
-/// sub-meshes, each a list of vertex indices taken three at a time. The array properties and
+/// sub-meshes, each a list of vertex indices taken three at a time; a triangle faces the side from
+/// which its corners run counterclockwise (only that side is drawn). The array properties and
 /// <see cref="GetTriangles"/> hand out copies to edit and write back; the host reads the
 /// <c>...Data</c> spans without copying and uploads again when <see cref="Version"/> moves.
 /// Changing the number of vertices drops the normals, texture coordinates and triangles.

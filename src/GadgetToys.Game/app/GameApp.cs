@@ -49,6 +49,7 @@ public static class GameApp
             SplashScene.Build, LoadingScene.Build, MainMenuScene.Build,
             SelectionScene.BuildShock, SelectionScene.BuildSaber, SelectionScene.BuildLighter,
             LightSaberScene.Build, ShockDeviceScene.Build, LighterScene.Build,
+            EffectsScene.Build,
         };
         for (int i = 0; i < builders.Length; i++) runtime.Scenes.Register(i, SceneTable.Names[i], builders[i]);
     }

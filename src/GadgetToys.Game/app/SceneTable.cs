@@ -12,6 +12,7 @@ public static class SceneTable
     public const int LightSaber = 6;
     public const int ShockDevice = 7;
     public const int Lighter = 8;
+    public const int Effects = 9;
 
     /// <summary>The main menu is also loaded by this name.</summary>
     public const string MainMenuName = "Main menu";
@@ -24,5 +25,6 @@ public static class SceneTable
     [
         "Splash", "Loading", MainMenuName, "Shock device selection", "Light saber selection",
         "Lighter selection", "Light saber", "Shock device", "Lighter",
+        "Effects",
     ];
 }

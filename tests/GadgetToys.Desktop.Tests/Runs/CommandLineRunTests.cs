@@ -12,7 +12,7 @@ public class CommandLineRunTests
     [InlineData("--frames", "0")]
     [InlineData("--scene", "x")]
     [InlineData("--no-such-option")]
-    [InlineData("--scene", "9")]
+    [InlineData("--scene", "42")]
     [InlineData("--demo", "--scene", "6")]
     [InlineData("--input", "5:jump 1 2")]
     [InlineData("--seed", "-1")]
