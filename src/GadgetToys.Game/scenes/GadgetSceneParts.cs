@@ -55,14 +55,16 @@ public static class GadgetSceneParts
         var fillSprite = assets.Get(SceneAssets.BatteryFill);
 
         var top = new Vector2(0.5f, 1f);
-        var frameSize = UiArt.BatteryFrameSize * 0.8f;
-        var frame = SceneKit.CreateImage(canvas, "BatteryBar", frameSprite, Color.White, top, new Vector2(0f, -110f), frameSize, raycastTarget: false);
+        // In the gap between the advert banner and the tip of the longest blade.
+        const float frameScale = 0.6f;
+        var frameSize = UiArt.BatteryFrameSize * frameScale;
+        var frame = SceneKit.CreateImage(canvas, "BatteryBar", frameSprite, Color.White, top, new Vector2(0f, -(SceneKit.BannerBand + 30f)), frameSize, raycastTarget: false);
         var interior = UiArt.BatteryInterior;
         // The fill area sits inside the frame's drawn walls (frame pixels from the top-left, scaled like the frame).
         var area = RectTransform.Create("Fill Area", frame.RectTransform);
         area.SetAnchors(Vector2.Zero, Vector2.One);
-        area.OffsetMin = new Vector2(interior.MinX, UiArt.BatteryFrameSize.Y - interior.MaxY) * 0.8f;
-        area.OffsetMax = -new Vector2(UiArt.BatteryFrameSize.X - interior.MaxX, interior.MinY) * 0.8f;
+        area.OffsetMin = new Vector2(interior.MinX, UiArt.BatteryFrameSize.Y - interior.MaxY) * frameScale;
+        area.OffsetMax = -new Vector2(UiArt.BatteryFrameSize.X - interior.MaxX, interior.MinY) * frameScale;
         var fill = RectTransform.Create("Fill", area);
         fill.SetAnchors(Vector2.Zero, Vector2.One);
         fill.OffsetMin = Vector2.Zero;

@@ -18,6 +18,12 @@ public static class SceneKit
 {
     public const float CameraSize = 5f;
 
+    /// <summary>
+    /// Reference pixels under the top edge that the advert banner covers (the status bar and a
+    /// 50-point banner); the top row of buttons and the battery sit below it.
+    /// </summary>
+    public const float BannerBand = 160f;
+
     /// <summary>The main camera, and the virtual camera with the scene's one shake on it.</summary>
     public static Camera CreateCamera(Runtime runtime, Color? background = null)
     {

@@ -24,7 +24,7 @@ public static class SettingsPanel
     /// <summary>Side of the gear and back buttons, and of each switch in the drawer.</summary>
     public const float ButtonSize = 150f;
     /// <summary>Centre of the gear and back buttons below the top edge, and in from the side.</summary>
-    public const float TopInset = 110f, SideInset = 100f;
+    public const float TopInset = SceneKit.BannerBand + 85f, SideInset = 100f;
     /// <summary>Distance between the centres of the drawer's switches.</summary>
     public const float DrawerPitch = 165f;
     /// <summary>Seconds the drawer takes to slide fully out or in.</summary>
