@@ -36,10 +36,16 @@ public static class GameApp
     /// <summary>What scene <paramref name="scene"/> draws when it opens.</summary>
     public static IEnumerable<IAssetRecipe> Needs(int scene, IPreferences preferences) => scene switch
     {
+        SceneTable.Splash => SplashScene.Needs(),
+        SceneTable.Loading => LoadingScene.Needs(),
+        SceneTable.MainMenu => MainMenuScene.Needs(),
+        SceneTable.ShockSelection => SelectionScene.Needs(Gadget.ShockDevice),
+        SceneTable.SaberSelection => SelectionScene.Needs(Gadget.LightSaber),
+        SceneTable.LighterSelection => SelectionScene.Needs(Gadget.Lighter),
         SceneTable.LightSaber => LightSaberScene.Needs(preferences),
         SceneTable.ShockDevice => ShockDeviceScene.Needs(preferences),
         SceneTable.Lighter => LighterScene.Needs(preferences),
-        _ => [],
+        _ => throw new ArgumentOutOfRangeException(nameof(scene), scene, "Scenes are numbered 0 to 8."),
     };
 
     private static void Register(Runtime runtime)
