@@ -19,7 +19,6 @@ public static class GameApp
     /// nothing but their pure factories: no scene is built and no component runs off the main thread.
     /// The list is taken on the calling thread, as it reads the preferences (which item is shown).
     /// The host runs it while the window opens and hands the result to <see cref="UsePrepared"/>.
-    /// A scene that lists nothing gets nothing made ahead; it draws what it places as it is built.
     /// </summary>
     public static Task<GameAssets> PrepareAssets(int scene, IPreferences preferences)
     {

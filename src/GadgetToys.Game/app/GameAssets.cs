@@ -19,8 +19,8 @@ public sealed class GameAssets
     /// <summary>How many assets were made when first asked for, rather than prepared or adopted beforehand.</summary>
     internal int MadeOnDemand { get; private set; }
 
-    /// <summary>The asset under <paramref name="key"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
-    public T Get<T>(string key, Func<T> make) where T : class
+    // Only by recipe: a key with a factory of its own beside the recipes would be an asset no scene lists.
+    private T Get<T>(string key, Func<T> make) where T : class
     {
         if (_made.TryGetValue(key, out var found)) return (T)found;
         var made = make();
