@@ -4,7 +4,6 @@ using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Engine.UI;
 using GadgetToys.Game.App;
-using GadgetToys.Game.Art;
 
 namespace GadgetToys.Game.Scenes;
 

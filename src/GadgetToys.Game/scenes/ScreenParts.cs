@@ -6,7 +6,6 @@ using GadgetToys.Engine.Rendering;
 using GadgetToys.Engine.UI;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
-using GadgetToys.Game.Sound;
 
 namespace GadgetToys.Game.Scenes;
 
