@@ -19,7 +19,6 @@ public static class GameApp
     /// nothing but their pure factories: no scene is built and no component runs off the main thread.
     /// The list is taken on the calling thread, as it reads the preferences (which item is shown).
     /// The host runs it while the window opens and hands the result to <see cref="UsePrepared"/>.
-    /// A scene that lists nothing gets nothing made ahead; it draws what it places as it is built.
     /// </summary>
     public static Task<GameAssets> PrepareAssets(int scene, IPreferences preferences)
     {
@@ -36,10 +35,16 @@ public static class GameApp
     /// <summary>What scene <paramref name="scene"/> draws when it opens.</summary>
     public static IEnumerable<IAssetRecipe> Needs(int scene, IPreferences preferences) => scene switch
     {
+        SceneTable.Splash => SplashScene.Needs(),
+        SceneTable.Loading => LoadingScene.Needs(),
+        SceneTable.MainMenu => MainMenuScene.Needs(),
+        SceneTable.ShockSelection => SelectionScene.Needs(Gadget.ShockDevice),
+        SceneTable.SaberSelection => SelectionScene.Needs(Gadget.LightSaber),
+        SceneTable.LighterSelection => SelectionScene.Needs(Gadget.Lighter),
         SceneTable.LightSaber => LightSaberScene.Needs(preferences),
         SceneTable.ShockDevice => ShockDeviceScene.Needs(preferences),
         SceneTable.Lighter => LighterScene.Needs(preferences),
-        _ => [],
+        _ => throw new ArgumentOutOfRangeException(nameof(scene), scene, "Scenes are numbered 0 to 8."),
     };
 
     private static void Register(Runtime runtime)

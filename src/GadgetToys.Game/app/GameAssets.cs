@@ -19,8 +19,8 @@ public sealed class GameAssets
     /// <summary>How many assets were made when first asked for, rather than prepared or adopted beforehand.</summary>
     internal int MadeOnDemand { get; private set; }
 
-    /// <summary>The asset under <paramref name="key"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
-    public T Get<T>(string key, Func<T> make) where T : class
+    // Only by recipe: a key with a factory of its own beside the recipes would be an asset no scene lists.
+    private T Get<T>(string key, Func<T> make) where T : class
     {
         if (_made.TryGetValue(key, out var found)) return (T)found;
         var made = make();
@@ -48,17 +48,16 @@ public sealed class GameAssets
     }
 
     /// <summary>
-    /// Makes the missing members of a family of assets (eight hilts, eight lighters) side by side on
-    /// the machine's cores, each under its own key, since each takes a while to draw.
-    /// <paramref name="make"/> must be safe to run on several threads at once (the art and sound
-    /// generators are pure functions).
+    /// Makes the recipes' assets that the run does not hold yet side by side on the machine's cores
+    /// (eight hilts, eight lighters each take a while to draw). They count as made on demand: a
+    /// scene that lists them in its needs finds them made and this makes nothing.
     /// </summary>
-    public void Prepare<T>(int count, Func<int, string> key, Func<int, T> make) where T : class
+    public void MakeMissing(IEnumerable<IAssetRecipe> recipes)
     {
-        var missing = Enumerable.Range(0, count).Where(i => !_made.ContainsKey(key(i))).ToArray();
-        var made = new T[missing.Length];
-        Parallel.For(0, missing.Length, j => made[j] = make(missing[j]));
-        for (int j = 0; j < missing.Length; j++) _made[key(missing[j])] = made[j];
+        var missing = recipes.Where(r => !_made.ContainsKey(r.Key)).DistinctBy(r => r.Key).ToArray();
+        var made = new object[missing.Length];
+        Parallel.For(0, missing.Length, j => made[j] = missing[j].Make());
+        for (int j = 0; j < missing.Length; j++) _made[missing[j].Key] = made[j];
         MadeOnDemand += missing.Length;
     }
 

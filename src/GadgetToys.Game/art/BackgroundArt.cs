@@ -40,18 +40,9 @@ public static class BackgroundArt
     // start many runs of the same scenes.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(BackgroundSet, int), Lazy<Sprite>> s_drawn = new();
 
-    /// <summary>The five pictures of a gadget scene's background cycle, drawn side by side the first time they are asked for.</summary>
-    public static Sprite[] SetPictures(App.GameAssets assets, BackgroundSet set)
-    {
-        assets.Prepare(Count, i => SetKey(set, i), i => Drawn(set, i));
-        return Enumerable.Range(0, Count).Select(i => assets.Get(SetKey(set, i), () => Drawn(set, i))).ToArray();
-    }
-
-    private static Sprite Drawn(BackgroundSet set, int entry) =>
+    /// <summary>Entry 0..4 of a set, drawn once per process and shared by every run that asks.</summary>
+    public static Sprite SetPicture(BackgroundSet set, int entry) =>
         s_drawn.GetOrAdd((set, entry), key => new Lazy<Sprite>(() => ScenePicture(key.Item1, key.Item2))).Value;
-
-    /// <summary>The run's asset key of a picture of a set.</summary>
-    public static string SetKey(BackgroundSet set, int entry) => $"background.{set}.{entry}";
 
     /// <summary>Entry 0..4 of a scene's set; entry 4 is what a fresh install shows first.</summary>
     public static Sprite ScenePicture(BackgroundSet set, int entry)

@@ -11,15 +11,13 @@ namespace GadgetToys.Game.Scenes;
 /// </summary>
 public sealed class DeferredSprite : Component
 {
-    /// <summary>The picture's key in the run's assets.</summary>
-    public string Key = "";
-    /// <summary>Draws the picture the first time any scene asks for it.</summary>
-    public Func<Sprite>? Make;
+    /// <summary>The picture, drawn the first time any scene of the run asks for it.</summary>
+    public AssetRecipe<Sprite>? Art;
 
     /// <inheritdoc/>
     protected override void Awake()
     {
         var renderer = GetComponent<SpriteRenderer>();
-        if (renderer is not null && Make is not null) renderer.Sprite = GameAssets.Of(Runtime).Get(Key, Make);
+        if (renderer is not null && Art is not null) renderer.Sprite = GameAssets.Of(Runtime).Get(Art);
     }
 }

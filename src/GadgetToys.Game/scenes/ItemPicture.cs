@@ -4,7 +4,6 @@ using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Engine.UI;
 using GadgetToys.Game.App;
-using GadgetToys.Game.Art;
 
 namespace GadgetToys.Game.Scenes;
 
@@ -24,26 +23,17 @@ public static class ItemPicture
         switch (gadget)
         {
             case Gadget.LightSaber:
-                return [(assets.Get($"saberHilt{index}", () => SaberArt.Hilt(index)), Vector2.Zero)];
+                return [(assets.Get(SceneAssets.SaberHilt(index)), Vector2.Zero)];
             case Gadget.ShockDevice:
                 return [(ShockDeviceItem.ArtOf(runtime, index).Body, Vector2.Zero)];
             default:
-                var p = assets.Get($"lighter{index}", () => LighterArt.Create(index));
+                var p = assets.Get(SceneAssets.Lighter(index));
                 return [(p.Body, Vector2.Zero), (p.Chimney, p.ChimneyOffset), (p.Lid, p.LidHingeOffset)];
         }
     }
 
     /// <summary>Draws every item of the gadget that the run has not drawn yet, side by side on the machine's cores.</summary>
-    public static void PrepareAll(Runtime runtime, Gadget gadget)
-    {
-        var assets = GameAssets.Of(runtime);
-        switch (gadget)
-        {
-            case Gadget.LightSaber: assets.Prepare(Count, static i => $"saberHilt{i}", SaberArt.Hilt); break;
-            case Gadget.ShockDevice: assets.Prepare(Count, static i => $"shockDevice{i}", ShockArt.Device); break;
-            default: assets.Prepare(Count, static i => $"lighter{i}", LighterArt.Create); break;
-        }
-    }
+    public static void PrepareAll(Runtime runtime, Gadget gadget) => GameAssets.Of(runtime).MakeMissing(SceneAssets.Items(gadget));
 
     /// <summary>The box the item's sprites cover, in item units: min and max corners.</summary>
     public static (Vector2 Min, Vector2 Max) Bounds((Sprite Sprite, Vector2 Offset)[] parts)

@@ -32,6 +32,7 @@ public static class LightSaberScene
     public const float BatterySeconds = 30f;
 
     private const int Background = 0;
+    private const BackgroundSet Pictures = BackgroundSet.LightSaber;
     private const int BladeGlowOrder = 1;
     private const int BladeCoreOrder = 2;
     private const int HiltOrder = 10;
@@ -45,7 +46,7 @@ public static class LightSaberScene
     {
         IEnumerable<IAssetRecipe> needs = [SceneAssets.Background(Background), SceneAssets.BladeGlow, SceneAssets.BladeCore, SceneAssets.StarFire,
             SceneAssets.LightGlow, SceneAssets.SaberIgnition, SceneAssets.SaberRetract, SceneAssets.SaberHum, SceneAssets.Click,
-            .. SceneAssets.Battery, .. SceneAssets.ColorWheel];
+            .. SceneAssets.Battery, .. SceneAssets.ColorWheel, .. SettingsPanel.GadgetNeeds(Pictures, preferences)];
         int shown = PrefKeys.ShownItem(preferences, PrefKeys.SaberSelected);
         return shown is >= 0 and < SaberArt.HiltCount ? needs.Append(SceneAssets.SaberHilt(shown)) : needs;
     }
@@ -65,14 +66,11 @@ public static class LightSaberScene
         var saberList = new GameObject[SaberArt.HiltCount];
         for (int i = 0; i < saberList.Length; i++)
         {
-            var hilt = SceneAssets.SaberHilt(i);
             var item = runtime.CreateObject($"Saber{i + 1}", hilts.Transform);
             // Every item starts hidden; the controller shows the chosen one when the scene starts.
             item.SetActive(false);
             item.AddComponent<SpriteRenderer>().SortingOrder = HiltOrder;
-            var art = item.AddComponent<DeferredSprite>();
-            art.Key = hilt.Key;
-            art.Make = hilt.Factory;
+            item.AddComponent<DeferredSprite>().Art = SceneAssets.SaberHilt(i);
             saberList[i] = item;
         }
 
@@ -130,7 +128,7 @@ public static class LightSaberScene
 
         var canvas = SceneKit.CreateUi(runtime);
         GadgetSceneParts.CreateBatteryAndWheel(runtime, canvas.RectTransform, camera, controller, BatterySeconds, click);
-        SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, BackgroundSet.LightSaber);
+        SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, Pictures);
         // Last: it scales the world placed above to the fitted width.
         CameraFit.Attach(runtime);
     }

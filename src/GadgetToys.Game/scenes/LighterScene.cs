@@ -53,7 +53,7 @@ public static class LighterScene
     [
         SceneAssets.Background(Background), SceneAssets.LightClose, SceneAssets.Lightup, SceneAssets.Lightfire,
         SceneAssets.FlamePuff, SceneAssets.SoftDot, SceneAssets.LightGlow, .. SceneAssets.Battery,
-        .. Enumerable.Range(0, LighterCount).Select(SceneAssets.Lighter),
+        .. SceneAssets.Items(Gadget.Lighter), .. SettingsPanel.LighterNeeds(preferences),
     ];
 
     /// <summary>Builds the scene.</summary>
@@ -72,7 +72,7 @@ public static class LighterScene
         var lightup = assets.Get(SceneAssets.Lightup);
         var lightfire = assets.Get(SceneAssets.Lightfire);
 
-        assets.Prepare(LighterCount, static i => SceneAssets.Lighter(i).Key, LighterArt.Create);
+        assets.MakeMissing(SceneAssets.Items(Gadget.Lighter));
         int shown = ShownLighter(runtime.Preferences);
         var controllers = new Lighter_Controller[LighterCount];
         var lighters = new GameObject[LighterCount * 2];

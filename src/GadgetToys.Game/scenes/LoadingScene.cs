@@ -13,9 +13,14 @@ public static class LoadingScene
     /// <summary>The caption shown when an advert is about to appear.</summary>
     public const string AdvertCaption = "Loading\u2026 a short advert may appear";
 
+    private const int Background = 0;
+
+    /// <summary>What the loading screen draws when it opens.</summary>
+    public static IEnumerable<IAssetRecipe> Needs() => [SceneAssets.Background(Background), .. SceneAssets.Title, .. SceneAssets.Bar];
+
     public static void Build(Runtime runtime)
     {
-        var canvas = ScreenParts.CreateScreen(runtime, 0).RectTransform;
+        var canvas = ScreenParts.CreateScreen(runtime, Background).RectTransform;
         ScreenParts.CreateTitle(canvas, runtime, new Vector2(0f, 160f), 480f, 90f);
         var bar = ScreenParts.CreateBar(canvas, runtime, new Vector2(0f, -420f));
         var anchor = new Vector2(0.5f, 0.5f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.UI;
+using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
 using GadgetToys.Game.Screens;
 using GadgetToys.Game.Settings;
@@ -20,9 +21,21 @@ public static class MainMenuScene
     /// <summary>What the privacy popup says.</summary>
     public const string PrivacyText = "Gadget Toys keeps your settings and\nunlocked items on this phone only.\nAdverts may use your phone's\nadvertising identifier, as you allowed.";
 
+    private const int Background = 0;
+
+    /// <summary>What the main menu draws when it opens: each play button shows its gadget's first item.</summary>
+    public static IEnumerable<IAssetRecipe> Needs() =>
+    [
+        SceneAssets.Background(Background), .. SceneAssets.Title, SceneAssets.Click, SceneAssets.WideButton, SceneAssets.ButtonDisc, SceneAssets.PopupPanel,
+        SceneAssets.Item(Gadget.LightSaber, 0), SceneAssets.Item(Gadget.ShockDevice, 0), SceneAssets.Item(Gadget.Lighter, 0),
+        SceneAssets.MenuIcon(ScreenIcon.Star), SceneAssets.MenuIcon(ScreenIcon.Shield), SceneAssets.MenuIcon(ScreenIcon.Power),
+        SceneAssets.MenuIcon(ScreenIcon.Link), SceneAssets.MenuIcon(ScreenIcon.Check),
+        .. SettingsPanel.MainMenuNeeds(),
+    ];
+
     public static void Build(Runtime runtime)
     {
-        var canvas = ScreenParts.CreateScreen(runtime, 0).RectTransform;
+        var canvas = ScreenParts.CreateScreen(runtime, Background).RectTransform;
         var title = ScreenParts.CreateTitle(canvas, runtime, new Vector2(0f, 560f), 450f, 96f);
 
         var playSound = ScreenParts.CreateClick(runtime, "PlayClick", pitch: 0.8f);

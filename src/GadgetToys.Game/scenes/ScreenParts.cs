@@ -6,7 +6,6 @@ using GadgetToys.Engine.Rendering;
 using GadgetToys.Engine.UI;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
-using GadgetToys.Game.Sound;
 
 namespace GadgetToys.Game.Scenes;
 
@@ -40,7 +39,7 @@ public static class ScreenParts
     /// <summary>The buttons' click.</summary>
     public static AudioSource CreateClick(Runtime runtime, string name = "Click", float pitch = 1f)
     {
-        var click = SceneKit.CreateSound(runtime, name, GameAssets.Of(runtime).Get("uiClick", UiSounds.Click));
+        var click = SceneKit.CreateSound(runtime, name, Asset(runtime, SceneAssets.Click));
         click.Pitch = pitch;
         return click;
     }
@@ -49,7 +48,7 @@ public static class ScreenParts
     public static RectTransform CreateTitle(RectTransform parent, Runtime runtime, Vector2 position, float emblemSize, float fontSize)
     {
         var title = SceneKit.CreateRect(parent, "Title", new Vector2(0.5f, 0.5f), position, new Vector2(900f, emblemSize + fontSize * 1.6f));
-        SceneKit.CreateImage(title, "Emblem", Asset(runtime, "screen.emblem", ScreenArt.Emblem), Color.White,
+        SceneKit.CreateImage(title, "Emblem", Asset(runtime, SceneAssets.Emblem), Color.White,
             new Vector2(0.5f, 1f), new Vector2(0f, -emblemSize * 0.5f), new Vector2(emblemSize, emblemSize), raycastTarget: false);
         SceneKit.CreateText(title, "Name", "GADGET TOYS", fontSize, TextColor, new Vector2(0.5f, 0f), new Vector2(0f, fontSize * 0.6f), new Vector2(900f, fontSize * 1.3f));
         return title;
@@ -60,7 +59,7 @@ public static class ScreenParts
         (Sprite Sprite, Vector2 Offset)[]? item = null)
     {
         var size = ScreenArt.WideButtonSize * 1.2f;
-        var button = SceneKit.CreateButton(parent, name, Asset(runtime, "screen.wideButton", ScreenArt.WideButton), tint, new Vector2(0.5f, 0.5f), position, size);
+        var button = SceneKit.CreateButton(parent, name, Asset(runtime, SceneAssets.WideButton), tint, new Vector2(0.5f, 0.5f), position, size);
         Look(button);
         var rect = button.GetComponent<RectTransform>()!;
         float textX = picture is null && item is null ? 0f : 60f;
@@ -81,7 +80,7 @@ public static class ScreenParts
     /// <summary>A round button with an icon and a small caption under it.</summary>
     public static Button CreateRoundButton(RectTransform parent, Runtime runtime, string name, Sprite icon, string caption, Color tint, Vector2 anchor, Vector2 position, float size = 190f)
     {
-        var button = SceneKit.CreateButton(parent, name, Asset(runtime, "buttonDisc", UiArt.ButtonDisc), tint, anchor, position, new Vector2(size, size));
+        var button = SceneKit.CreateButton(parent, name, Asset(runtime, SceneAssets.ButtonDisc), tint, anchor, position, new Vector2(size, size));
         Look(button);
         var rect = button.GetComponent<RectTransform>()!;
         SceneKit.CreateImage(rect, "Icon", icon, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size) * 0.5f, raycastTarget: false);
@@ -93,7 +92,7 @@ public static class ScreenParts
     /// <summary>The progress bar: a track with a fill that the slider stretches; it does not take touches.</summary>
     public static Slider CreateBar(RectTransform parent, Runtime runtime, Vector2 position)
     {
-        var track = SceneKit.CreateImage(parent, "Bar", Asset(runtime, "screen.barTrack", ScreenArt.BarTrack), Color.White,
+        var track = SceneKit.CreateImage(parent, "Bar", Asset(runtime, SceneAssets.BarTrack), Color.White,
             new Vector2(0.5f, 0.5f), position, ScreenArt.BarSize, raycastTarget: false);
         var area = RectTransform.Create("Fill Area", track.RectTransform);
         area.SetAnchors(Vector2.Zero, Vector2.One);
@@ -104,7 +103,7 @@ public static class ScreenParts
         fill.OffsetMin = Vector2.Zero;
         fill.OffsetMax = Vector2.Zero;
         var image = fill.GameObject.AddComponent<Image>();
-        image.Sprite = Asset(runtime, "screen.barFill", ScreenArt.BarFill);
+        image.Sprite = Asset(runtime, SceneAssets.BarFill);
         image.Color = BarColor;
         image.RaycastTarget = false;
         var slider = track.GameObject.AddComponent<Slider>();
@@ -129,7 +128,7 @@ public static class ScreenParts
         veilRect.OffsetMax = Vector2.Zero;
         var veil = veilRect.GameObject.AddComponent<Image>();
         veil.Color = new Color(0f, 0f, 0f, 0.62f);
-        var panel = SceneKit.CreateImage(veilRect, "Panel", Asset(runtime, "popupPanel", UiArt.PopupPanel), Color.White,
+        var panel = SceneKit.CreateImage(veilRect, "Panel", Asset(runtime, SceneAssets.PopupPanel), Color.White,
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, height)).RectTransform;
         SceneKit.CreateText(panel, "Title", title, 70f, TextColor, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(800f, 100f));
         // One label per line: the text is centred line by line.
@@ -144,40 +143,22 @@ public static class ScreenParts
     public static RectTransform PanelOf(GameObject popup) => popup.Transform.Children[0].GameObject.GetComponent<RectTransform>()!;
 
     /// <summary>A menu icon of the run.</summary>
-    public static Sprite Icon(Runtime runtime, ScreenIcon icon) => Icon(GameAssets.Of(runtime), icon);
+    public static Sprite Icon(Runtime runtime, ScreenIcon icon) => Asset(runtime, SceneAssets.MenuIcon(icon));
 
     /// <summary>The film-frame icon of the advert buttons (the battery's refill button shows it too).</summary>
-    public static Sprite VideoIcon(Runtime runtime) => Asset(runtime, "iconVideo", () => UiArt.Icon(UiIcon.Video));
+    public static Sprite VideoIcon(Runtime runtime) => Asset(runtime, SceneAssets.VideoIcon);
 
     /// <summary>The item card.</summary>
-    public static Sprite Card(Runtime runtime) => Asset(runtime, "screen.card", ScreenArt.Card);
+    public static Sprite Card(Runtime runtime) => Asset(runtime, SceneAssets.Card);
 
     /// <summary>The cover of a locked item.</summary>
-    public static Sprite LockCover(Runtime runtime) => Asset(runtime, "screen.lockCover", ScreenArt.LockCover);
+    public static Sprite LockCover(Runtime runtime) => Asset(runtime, SceneAssets.LockCover);
 
     /// <summary>The glow round an unlocked item.</summary>
-    public static Sprite GlowFrame(Runtime runtime) => Asset(runtime, "screen.glowFrame", ScreenArt.GlowFrame);
-
-    /// <summary>Draws every picture of the screens into <paramref name="assets"/> (under the keys the builders ask for).</summary>
-    public static void DrawScreenArt(GameAssets assets)
-    {
-        assets.Get("screen.emblem", ScreenArt.Emblem);
-        assets.Get("screen.wideButton", ScreenArt.WideButton);
-        assets.Get("screen.barTrack", ScreenArt.BarTrack);
-        assets.Get("screen.barFill", ScreenArt.BarFill);
-        assets.Get("screen.card", ScreenArt.Card);
-        assets.Get("screen.lockCover", ScreenArt.LockCover);
-        assets.Get("screen.glowFrame", ScreenArt.GlowFrame);
-        assets.Get("buttonDisc", UiArt.ButtonDisc);
-        assets.Get("popupPanel", UiArt.PopupPanel);
-        assets.Get("iconVideo", () => UiArt.Icon(UiIcon.Video));
-        foreach (var icon in Enum.GetValues<ScreenIcon>()) Icon(assets, icon);
-    }
-
-    private static Sprite Icon(GameAssets assets, ScreenIcon icon) => assets.Get($"screen.icon{icon}", () => ScreenArt.Icon(icon));
+    public static Sprite GlowFrame(Runtime runtime) => Asset(runtime, SceneAssets.GlowFrame);
 
     /// <summary>An asset of the run, made the first time it is asked for.</summary>
-    public static T Asset<T>(Runtime runtime, string key, Func<T> make) where T : class => GameAssets.Of(runtime).Get(key, make);
+    public static T Asset<T>(Runtime runtime, AssetRecipe<T> recipe) where T : class => GameAssets.Of(runtime).Get(recipe);
 
     private static void Look(Button button)
     {

@@ -3,6 +3,7 @@ using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Engine.UI;
+using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
 using GadgetToys.Game.Screens;
 using GadgetToys.Game.Settings;
@@ -37,13 +38,23 @@ public static class SelectionScene
     // The item's picture is fitted into this part of its card.
     private static readonly Vector2 PictureBox = new(190f, 470f);
 
+    /// <summary>What a gadget's selection screen draws when it opens: all eight items.</summary>
+    public static IEnumerable<IAssetRecipe> Needs(Gadget gadget) =>
+    [
+        SceneAssets.Background(BackgroundOf(gadget)), SceneAssets.Click, SceneAssets.GlowFrame, SceneAssets.Card, SceneAssets.LockCover,
+        .. SceneAssets.Items(gadget), SceneAssets.PopupPanel, SceneAssets.WideButton, SceneAssets.VideoIcon, SceneAssets.ButtonDisc,
+        SceneAssets.MenuIcon(ScreenIcon.Close), .. SettingsPanel.SelectionNeeds(),
+    ];
+
+    private static int BackgroundOf(Gadget gadget) => gadget switch { Gadget.LightSaber => 3, Gadget.ShockDevice => 2, _ => 1 };
+
     public static void BuildShock(Runtime runtime) => Build(runtime, Gadget.ShockDevice);
     public static void BuildSaber(Runtime runtime) => Build(runtime, Gadget.LightSaber);
     public static void BuildLighter(Runtime runtime) => Build(runtime, Gadget.Lighter);
 
     public static void Build(Runtime runtime, Gadget gadget)
     {
-        var canvas = ScreenParts.CreateScreen(runtime, gadget switch { Gadget.LightSaber => 3, Gadget.ShockDevice => 2, _ => 1 }).RectTransform;
+        var canvas = ScreenParts.CreateScreen(runtime, BackgroundOf(gadget)).RectTransform;
         var click = ScreenParts.CreateClick(runtime);
         string heading = gadget switch
         {

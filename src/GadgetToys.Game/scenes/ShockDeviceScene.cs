@@ -31,6 +31,7 @@ public static class ShockDeviceScene
     public const float BatterySeconds = 30f;
 
     private const int Background = 1;
+    private const BackgroundSet Pictures = BackgroundSet.ShockDevice;
     private const int BodyOrder = 10;
     private const int WaveOrder = 12;
     private const int ArcGlowOrder = 13;
@@ -44,7 +45,7 @@ public static class ShockDeviceScene
     public static IEnumerable<IAssetRecipe> Needs(IPreferences preferences)
     {
         IEnumerable<IAssetRecipe> needs = [SceneAssets.Background(Background), SceneAssets.ShockCrackle, SceneAssets.Click, SceneAssets.Spark,
-            SceneAssets.SoftDot, .. SceneAssets.Battery, .. SceneAssets.ColorWheel];
+            SceneAssets.SoftDot, .. SceneAssets.Battery, .. SceneAssets.ColorWheel, .. SettingsPanel.GadgetNeeds(Pictures, preferences)];
         int shown = PrefKeys.ShownItem(preferences, PrefKeys.SaberSelected2);
         return shown is >= 0 and < ShockArt.DeviceCount ? needs.Append(SceneAssets.ShockDevice(shown)) : needs;
     }
@@ -107,7 +108,7 @@ public static class ShockDeviceScene
 
         var canvas = SceneKit.CreateUi(runtime);
         GadgetSceneParts.CreateBatteryAndWheel(runtime, canvas.RectTransform, camera, controller, BatterySeconds, click);
-        SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, BackgroundSet.ShockDevice);
+        SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, Pictures);
         // Last: it scales the world placed above to the fitted width.
         CameraFit.Attach(runtime);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GadgetToys.Engine.Core;
 using GadgetToys.Game.Ads;
+using GadgetToys.Game.App;
 using GadgetToys.Game.Screens;
 
 namespace GadgetToys.Game.Scenes;
@@ -11,9 +12,14 @@ namespace GadgetToys.Game.Scenes;
 /// </summary>
 public static class SplashScene
 {
+    private const int Background = 0;
+
+    /// <summary>What the splash draws when it opens.</summary>
+    public static IEnumerable<IAssetRecipe> Needs() => [SceneAssets.Background(Background), .. SceneAssets.Title, .. SceneAssets.Bar];
+
     public static void Build(Runtime runtime)
     {
-        var canvas = ScreenParts.CreateScreen(runtime, 0).RectTransform;
+        var canvas = ScreenParts.CreateScreen(runtime, Background).RectTransform;
         ScreenParts.CreateTitle(canvas, runtime, new Vector2(0f, 180f), 640f, 110f);
         var bar = ScreenParts.CreateBar(canvas, runtime, new Vector2(0f, -520f));
         SceneKit.CreateText(canvas, "Caption", "Getting ready\u2026", 46f, ScreenParts.HintColor, new Vector2(0.5f, 0.5f), new Vector2(0f, -610f), new Vector2(800f, 70f));

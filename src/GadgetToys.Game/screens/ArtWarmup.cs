@@ -19,8 +19,8 @@ public sealed class ArtWarmup : Component
         var state = Runtime.Service<ArtWarmupState>();
         if (state.Work is null && !state.Disabled)
         {
-            int w = Runtime.Platform.ScreenWidth, h = Runtime.Platform.ScreenHeight;
-            state.Work = Task.Run(() => DrawAll(w, h));
+            var recipes = Ahead().ToArray();
+            state.Work = Task.Run(() => GameAssets.MakeAll(recipes));
         }
         TakeReady(Runtime);
     }
@@ -46,17 +46,17 @@ public sealed class ArtWarmup : Component
         }
     }
 
-    private static GameAssets DrawAll(int width, int height)
+    /// <summary>
+    /// What the screens after the splash and the three gadget scenes draw, from their own lists: every
+    /// item (whichever is chosen later) and every picture the background button can cycle to.
+    /// </summary>
+    public static IEnumerable<IAssetRecipe> Ahead()
     {
-        var made = new GameAssets();
-        // Empty preferences: the store is the main thread's; every item is drawn below anyway.
-        foreach (int scene in new[] { SceneTable.LightSaber, SceneTable.ShockDevice, SceneTable.Lighter })
-            made.AdoptFrom(GameApp.PrepareAssets(scene, new MemoryPreferences()).GetAwaiter().GetResult());
-        made.Prepare(ItemPicture.Count, static i => $"saberHilt{i}", SaberArt.Hilt);
-        made.Prepare(ItemPicture.Count, static i => $"shockDevice{i}", ShockArt.Device);
-        made.Prepare(ItemPicture.Count, static i => $"lighter{i}", LighterArt.Create);
-        made.Prepare(BackgroundArt.Count, static i => $"background{i}", BackgroundArt.Background);
-        ScreenParts.DrawScreenArt(made);
-        return made;
+        // Empty preferences: the store is the main thread's, and every item and picture is listed below anyway.
+        var none = new MemoryPreferences();
+        var later = Enumerable.Range(SceneTable.Loading, SceneTable.Names.Count - SceneTable.Loading).SelectMany(scene => GameApp.Needs(scene, none));
+        var items = Enum.GetValues<Gadget>().SelectMany(SceneAssets.Items);
+        var pictures = Enum.GetValues<BackgroundSet>().SelectMany(SceneAssets.SetPictures);
+        return later.Concat(items).Concat(pictures).DistinctBy(r => r.Key);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using GadgetToys.Engine.Animation;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
+using GadgetToys.Engine.Preferences;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Engine.UI;
 using GadgetToys.Game.App;
@@ -32,6 +33,45 @@ public static class SettingsPanel
 
     private static readonly Color Face = new(0.22f, 0.42f, 0.78f, 0.92f);
 
+    /// <summary>What the main menu's panel draws when it opens.</summary>
+    public static IEnumerable<IAssetRecipe> MainMenuNeeds() => Needs(back: false, pictures: null, preferences: null);
+
+    /// <summary>What a selection screen's panel draws when it opens.</summary>
+    public static IEnumerable<IAssetRecipe> SelectionNeeds() => Needs(back: true, pictures: null, preferences: null);
+
+    /// <summary>
+    /// What a gadget scene's panel draws when it opens: with the switches, the background button and
+    /// the one picture of <paramref name="pictures"/> that the stored "Bac" shows at start. The
+    /// other four are drawn when a tap first shows them (the splash draws them all ahead).
+    /// </summary>
+    public static IEnumerable<IAssetRecipe> GadgetNeeds(BackgroundSet pictures, IPreferences preferences) => Needs(back: true, pictures, preferences);
+
+    /// <summary>What the lighter scene's panel draws when it opens.</summary>
+    public static IEnumerable<IAssetRecipe> LighterNeeds(IPreferences preferences) => GadgetNeeds(LighterPictures, preferences);
+
+    private const BackgroundSet LighterPictures = BackgroundSet.Lighter;
+
+    private static IEnumerable<IAssetRecipe> Needs(bool back, BackgroundSet? pictures, IPreferences? preferences)
+    {
+        var needs = new List<IAssetRecipe>
+        {
+            SceneAssets.Click, SceneAssets.ButtonDisc, SceneAssets.PanelIcon(UiIcon.Settings),
+            SceneAssets.PanelIcon(UiIcon.SoundOn), SceneAssets.PanelIcon(UiIcon.SoundOff),
+            SceneAssets.PanelIcon(UiIcon.MusicOn), SceneAssets.PanelIcon(UiIcon.MusicOff),
+            SceneAssets.PanelIcon(UiIcon.VibrationOn), SceneAssets.PanelIcon(UiIcon.VibrationOff),
+            SceneAssets.PanelIcon(UiIcon.TorchOn), SceneAssets.PanelIcon(UiIcon.TorchOff),
+        };
+        if (back) needs.Add(SceneAssets.PanelIcon(UiIcon.Back));
+        if (pictures is { } set)
+        {
+            needs.Add(SceneAssets.PanelIcon(UiIcon.Background));
+            // A fresh install has no "Bac" yet: the panel writes its default before it reads it.
+            int stored = preferences is not null && preferences.HasKey(PrefKeys.Bac.Name) ? preferences.GetInt(PrefKeys.Bac.Name) : UI_Controller.FirstBackground;
+            if (UI_Controller.BackgroundAtStart(stored) is int shown) needs.Add(SceneAssets.SetPicture(set, shown));
+        }
+        return needs;
+    }
+
     /// <summary>The panel of the main menu (no back button, music at full volume).</summary>
     public static UI_Controller MainMenu(Runtime runtime, RectTransform canvas) =>
         Build(runtime, canvas, new PanelFlags(main_menu_true: true));
@@ -53,7 +93,7 @@ public static class SettingsPanel
     /// <summary>The panel of the lighter scene: it drives the chosen lighter; back leads to scene 5.</summary>
     public static UI_Controller Lighter(Runtime runtime, RectTransform canvas, LighterSceneContent lighters, SpriteRenderer background)
     {
-        var panel = Build(runtime, canvas, new PanelFlags(isgamplay: true, ItsLightSaber: true), background, BackgroundSet.Lighter);
+        var panel = Build(runtime, canvas, new PanelFlags(isgamplay: true, ItsLightSaber: true), background, LighterPictures);
         panel.listlightsaber = lighters.Controllers;
         panel.LightSaber = lighters.Controllers[0];
         panel.Lighters = lighters.Lighters;
@@ -73,7 +113,7 @@ public static class SettingsPanel
 
         var go = runtime.CreateObject("UI_Controller");
         var click = go.AddComponent<Engine.Audio.AudioSource>();
-        click.Clip = assets.Get("uiClick", UiSounds.Click);
+        click.Clip = assets.Get(SceneAssets.Click);
         var panel = go.AddComponent<UI_Controller>();
         panel.noramlbtb = click;
         panel.main_menu_true = flags.main_menu_true;
@@ -82,7 +122,7 @@ public static class SettingsPanel
         panel.Issaber = flags.Issaber;
         panel.ItsLightSaber = flags.ItsLightSaber;
 
-        Sprite Icon(UiIcon icon) => assets.Get($"icon{icon}", () => UiArt.Icon(icon));
+        Sprite Icon(UiIcon icon) => assets.Get(SceneAssets.PanelIcon(icon));
         panel.Sound_on_im = Icon(UiIcon.SoundOn);
         panel.Sound_off_im = Icon(UiIcon.SoundOff);
         panel.Music_on_im = Icon(UiIcon.MusicOn);
@@ -112,7 +152,7 @@ public static class SettingsPanel
         {
             Switch(4, "Background", Icon(UiIcon.Background), panel.Background_Click);
             panel.BackgRound_Render = background;
-            panel.Backgrounds = BackgroundArt.SetPictures(assets, pictures);
+            panel.Backgrounds = [.. SceneAssets.SetPictures(pictures)];
         }
 
         var gear = IconButton(runtime, canvas, "Setting_Btn", topRight, new Vector2(-SideInset, -TopInset), Icon(UiIcon.Settings), panel.Setting_Click);
@@ -148,7 +188,7 @@ public static class SettingsPanel
 
     private static Button IconButton(Runtime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, Sprite icon, Action onClick)
     {
-        var disc = GameAssets.Of(runtime).Get("buttonDisc", UiArt.ButtonDisc);
+        var disc = GameAssets.Of(runtime).Get(SceneAssets.ButtonDisc);
         var button = SceneKit.CreateButton(parent, name, disc, Face, anchor, position, new Vector2(ButtonSize, ButtonSize));
         SceneKit.CreateImage(button.GetComponent<RectTransform>()!, "Icon", icon, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(ButtonSize, ButtonSize) * 0.62f, raycastTarget: false);

@@ -22,6 +22,9 @@ public class UI_Controller : Component
     /// <summary>Seconds of game time between a tap on back and leaving the screen.</summary>
     public const float BackDelay = 0.3f;
 
+    /// <summary>The "Bac" a fresh install starts from.</summary>
+    public const int FirstBackground = 1;
+
     /// <summary>Music volume in the main menu, and on every other screen.</summary>
     public const float MenuMusicVolume = 1f, ScreenMusicVolume = 0.5f;
 
@@ -37,7 +40,8 @@ public class UI_Controller : Component
     public bool main_menu_true;
     public Button Setting_Btn = null!;
     public int set;
-    public Sprite[] Backgrounds = [];
+    /// <summary>The pictures the background button cycles through, drawn when first shown.</summary>
+    public AssetRecipe<Sprite>[] Backgrounds = [];
     public SpriteRenderer? BackgRound_Render;
     public LightSaber_Controller? LightSaber_s;
     public Lighter_Controller? LightSaber;
@@ -72,7 +76,7 @@ public class UI_Controller : Component
         WriteDefault(PrefKeys.Mus, PrefKeys.ToggleOn);
         WriteDefault(PrefKeys.Vib, PrefKeys.ToggleOn);
         WriteDefault(PrefKeys.Fla, PrefKeys.ToggleOn);
-        WriteDefault(PrefKeys.Bac, 1);
+        WriteDefault(PrefKeys.Bac, FirstBackground);
 
         Soundbtn.Sprite = PrefKeys.IsOn(Prefs, PrefKeys.Soundstatus) ? Sound_on_im : Sound_off_im;
         Musicbtn.Sprite = PrefKeys.IsOn(Prefs, PrefKeys.Musicstatus) ? Music_on_im : Music_off_im;
@@ -193,9 +197,12 @@ public class UI_Controller : Component
     /// <summary>The entry of <see cref="Backgrounds"/> a panel start shows for a stored "Bac", or null (the scene's picture stays).</summary>
     public static int? BackgroundAtStart(int position) => position is >= 1 and <= 5 ? (position + 3) % 5 : null;
 
+    /// <summary>Entry <paramref name="entry"/> of <see cref="Backgrounds"/>, from the run's assets.</summary>
+    public Sprite BackgroundPicture(int entry) => GameAssets.Of(Runtime).Get(Backgrounds[entry]);
+
     private void ShowBackground(int entry)
     {
-        if (BackgRound_Render is not null && entry < Backgrounds.Length) BackgRound_Render.Sprite = Backgrounds[entry];
+        if (BackgRound_Render is not null && entry < Backgrounds.Length) BackgRound_Render.Sprite = BackgroundPicture(entry);
     }
 
     private void WriteDefault(PrefKey key, string value)

@@ -15,6 +15,11 @@ public class PreparedSceneTests
         data.Add(SceneTable.LightSaber, "SaberSelected", 12);
         data.Add(SceneTable.ShockDevice, "SaberSelected2", 5);
         data.Add(SceneTable.Lighter, "LighterSelected", 8);
+        // The panel shows a picture of its cycle chosen by the stored "Bac", or none out of range.
+        data.Add(SceneTable.LightSaber, "Bac", 2);
+        data.Add(SceneTable.ShockDevice, "Bac", 5);
+        data.Add(SceneTable.Lighter, "Bac", 3);
+        data.Add(SceneTable.ShockDevice, "Bac", 0);
         return data;
     }
 

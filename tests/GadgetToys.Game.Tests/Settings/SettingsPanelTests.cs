@@ -238,21 +238,21 @@ public sealed class SettingsPanelTests
     {
         var rig = new PanelRig(SceneTable.LightSaber);
         var panel = rig.Panel;
-        Assert.Same(panel.Backgrounds[4], panel.BackgRound_Render!.Sprite);
+        Assert.Same(panel.BackgroundPicture(4), panel.BackgRound_Render!.Sprite);
         int[] shownByTap = [0, 1, 2, 3, 4, 0];
         int[] storedAfter = [2, 3, 4, 5, 1, 2];
         for (int i = 0; i < shownByTap.Length; i++)
         {
             rig.Tap("Background");
-            Assert.Same(panel.Backgrounds[shownByTap[i]], panel.BackgRound_Render.Sprite);
+            Assert.Same(panel.BackgroundPicture(shownByTap[i]), panel.BackgRound_Render.Sprite);
             Assert.Equal(storedAfter[i], rig.Prefs.GetInt("Bac"));
         }
         // The next start shows what the last tap showed.
         rig.Rt.Scenes.Load(SceneTable.LightSaber);
         rig.H.Step();
         var again = rig.Panel;
-        Assert.Same(again.Backgrounds[0], again.BackgRound_Render!.Sprite);
-        Assert.Equal(5, again.Backgrounds.Distinct().Count());
+        Assert.Same(again.BackgroundPicture(0), again.BackgRound_Render!.Sprite);
+        Assert.Equal(5, Enumerable.Range(0, again.Backgrounds.Length).Select(again.BackgroundPicture).Distinct().Count());
     }
 
     [Theory]
@@ -263,7 +263,7 @@ public sealed class SettingsPanelTests
         var rig = new PanelRig(SceneTable.ShockDevice, p => p.SetInt("Bac", bac));
         var panel = rig.Panel;
         var scenePicture = panel.BackgRound_Render!.Sprite;
-        Assert.DoesNotContain(scenePicture, panel.Backgrounds);
+        Assert.DoesNotContain(scenePicture, Enumerable.Range(0, panel.Backgrounds.Length).Select(panel.BackgroundPicture));
         rig.Tap("Background");
         Assert.Same(scenePicture, panel.BackgRound_Render.Sprite);
         Assert.Equal(bac, rig.Prefs.GetInt("Bac"));
@@ -314,6 +314,7 @@ public sealed class SettingsPanelTests
     public void Music_that_could_not_be_made_leaves_the_app_running_silent_with_one_error()
     {
         var rig = new PanelRig(SceneTable.ShockDevice);
+        rig.H.ExpectError("The background music could not be made");
         var go = rig.Rt.CreateObject("Broken music");
         var source = go.AddComponent<Engine.Audio.AudioSource>();
         var loader = go.AddComponent<MusicClipLoader>();
