@@ -44,7 +44,8 @@ public static class GameApp
         SceneTable.LightSaber => LightSaberScene.Needs(preferences),
         SceneTable.ShockDevice => ShockDeviceScene.Needs(preferences),
         SceneTable.Lighter => LighterScene.Needs(preferences),
-        _ => throw new ArgumentOutOfRangeException(nameof(scene), scene, "Scenes are numbered 0 to 8."),
+        SceneTable.Effects => ShowcaseAssets.Needs(),
+        _ => throw new ArgumentOutOfRangeException(nameof(scene), scene, "Scenes are numbered 0 to 9."),
     };
 
     private static void Register(Runtime runtime)

@@ -88,13 +88,13 @@ public static class EffectsScene
     {
         var sky = runtime.CreateObject("Sky Dome");
         sky.Transform.LocalPosition = new Vector3(0f, -4f, 0f);
-        sky.AddComponent<MeshFilter>().SharedMesh = assets.Get("skyDome", () => MeshArt.Sphere(SkyRadius, 64, 32, SkyArt.SplitDegrees));
+        sky.AddComponent<MeshFilter>().SharedMesh = assets.Get(ShowcaseAssets.SkyDome);
         var renderer = sky.AddComponent<MeshRenderer>();
         renderer.Lit = false;
         renderer.SubMeshMaterials =
         [
-            new Material(name: "Star field") { MainTexture = assets.Get("skyStars", SkyArt.StarField) },
-            new Material(name: "Horizon band") { MainTexture = assets.Get("skyBand", SkyArt.HorizonBand) },
+            new Material(name: "Star field") { MainTexture = assets.Get(ShowcaseAssets.SkyStars) },
+            new Material(name: "Horizon band") { MainTexture = assets.Get(ShowcaseAssets.SkyBand) },
         ];
         sky.AddComponent<MeshCollider>();
         sky.AddComponent<ReverseNormals>();
@@ -105,22 +105,16 @@ public static class EffectsScene
     private static void CreateFloor(Runtime runtime, GameAssets assets)
     {
         var floor = runtime.CreateObject("Floor");
-        floor.AddComponent<MeshFilter>().SharedMesh = assets.Get("floorMesh", () => MeshArt.Floor(24f, 96, 24));
-        floor.AddComponent<MeshRenderer>().SharedMaterial = new Material(name: "Floor") { MainTexture = assets.Get("floorTexture", SkyArt.Floor) };
+        floor.AddComponent<MeshFilter>().SharedMesh = assets.Get(ShowcaseAssets.FloorMesh);
+        floor.AddComponent<MeshRenderer>().SharedMaterial = new Material(name: "Floor") { MainTexture = assets.Get(ShowcaseAssets.FloorTexture) };
     }
 
     private static void CreatePedestal(Runtime runtime, GameAssets assets, string name, Vector3 at, Color accent)
     {
         var pedestal = runtime.CreateObject(name);
         pedestal.Transform.LocalPosition = at;
-        ReadOnlySpan<Vector2> profile =
-        [
-            new(1.35f, 0f), new(1.35f, 0.14f), new(1.12f, 0.22f), new(0.78f, 0.3f), new(0.66f, 0.88f),
-            new(0.98f, 0.98f), new(0.98f, PedestalTop), new(0f, PedestalTop),
-        ];
-        var body = profile.ToArray();
-        pedestal.AddComponent<MeshFilter>().SharedMesh = assets.Get("pedestalMesh", () => MeshArt.Lathe(body, 48, "Pedestal"));
-        var material = new Material(name: "Pedestal") { MainTexture = assets.Get("pedestalTexture", ShowcaseArt.PedestalPanels) };
+        pedestal.AddComponent<MeshFilter>().SharedMesh = assets.Get(ShowcaseAssets.PedestalMesh);
+        var material = new Material(name: "Pedestal") { MainTexture = assets.Get(ShowcaseAssets.PedestalTexture) };
         material.SetColor("_Color", new Color(0.5f, 0.53f, 0.6f));
         pedestal.AddComponent<MeshRenderer>().SharedMaterial = material;
         // The spin shows on the panels and on the lit segments of the ring round the top.
@@ -128,10 +122,8 @@ public static class EffectsScene
         spin.yRotation = 0.45f;
 
         var ring = runtime.CreateObject("Accent", pedestal.Transform);
-        ReadOnlySpan<Vector2> band = [new(0.995f, 0.99f), new(0.995f, 1.06f)];
-        var ringProfile = band.ToArray();
-        ring.AddComponent<MeshFilter>().SharedMesh = assets.Get("accentMesh", () => MeshArt.Lathe(ringProfile, 48, "Accent"));
-        var glow = new Material(name: "Accent") { MainTexture = assets.Get("accentTexture", ShowcaseArt.AccentSegments) };
+        ring.AddComponent<MeshFilter>().SharedMesh = assets.Get(ShowcaseAssets.AccentMesh);
+        var glow = new Material(name: "Accent") { MainTexture = assets.Get(ShowcaseAssets.AccentTexture) };
         glow.SetColor("_Color", accent);
         var ringRenderer = ring.AddComponent<MeshRenderer>();
         ringRenderer.SharedMaterial = glow;

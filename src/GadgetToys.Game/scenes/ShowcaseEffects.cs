@@ -20,11 +20,11 @@ public static class ShowcaseEffects
 {
     private const int Back = 10;
 
-    private static Sprite Dot(Runtime r) => GameAssets.Of(r).Get("softDot", EffectArt.SoftDot);
-    private static Sprite Spark(Runtime r) => GameAssets.Of(r).Get("spark", EffectArt.Spark);
-    private static Sprite Puff(Runtime r) => GameAssets.Of(r).Get("flamePuff", EffectArt.FlamePuff);
-    private static Sprite Halo(Runtime r) => GameAssets.Of(r).Get("lightGlow", EffectArt.LightGlow);
-    private static Sprite Smoke(Runtime r) => GameAssets.Of(r).Get("smoke", EffectArt.Smoke);
+    private static Sprite Dot(Runtime r) => GameAssets.Of(r).Get(SceneAssets.SoftDot);
+    private static Sprite Spark(Runtime r) => GameAssets.Of(r).Get(SceneAssets.Spark);
+    private static Sprite Puff(Runtime r) => GameAssets.Of(r).Get(SceneAssets.FlamePuff);
+    private static Sprite Halo(Runtime r) => GameAssets.Of(r).Get(SceneAssets.LightGlow);
+    private static Sprite Smoke(Runtime r) => GameAssets.Of(r).Get(ShowcaseAssets.Smoke);
 
     // ---- Fire ----
 
@@ -165,7 +165,7 @@ public static class ShowcaseEffects
         Glow(runtime, t, Vector3.Zero, 1.35f, new Color(0.55f, 0.3f, 1f, 0.28f), Back);
         // The glass: a faint lit sphere added over what is behind it, the bolts showing through.
         var glass = runtime.CreateObject("Glass", t);
-        glass.AddComponent<MeshFilter>().SharedMesh = GameAssets.Of(runtime).Get("plasmaGlass", () => MeshArt.Sphere(1.3f, 40, 20, -90f));
+        glass.AddComponent<MeshFilter>().SharedMesh = GameAssets.Of(runtime).Get(ShowcaseAssets.PlasmaGlass);
         var glassRenderer = glass.AddComponent<MeshRenderer>();
         glassRenderer.BlendMode = BlendMode.Additive;
         var tint = new Material(name: "Glass");
@@ -201,17 +201,17 @@ public static class ShowcaseEffects
         var assets = GameAssets.Of(runtime);
         var root = Effect(runtime, "Saber Blade", topic, new Vector3(0f, 1.05f, 0f), 0.42f);
         var t = root.Transform;
-        SceneKit.CreateSprite(runtime, "Hilt", assets.Get("saberHilt0", () => SaberArt.Hilt(0)), Vector3.Zero, Back + 5, t);
+        SceneKit.CreateSprite(runtime, "Hilt", assets.Get(SceneAssets.SaberHilt(0)), Vector3.Zero, Back + 5, t);
         var color = new Color(0.25f, 0.55f, 1f);
         var emissive = new Material("Emissive", "ShaderColor");
         emissive.SetColor("ShaderColor", color * 5f);
-        var glow = SceneKit.CreateSprite(runtime, "Glow", assets.Get("bladeGlow", SaberArt.BladeGlow), Vector3.Zero, Back + 1, t, blend: BlendMode.Additive);
-        var tube = SceneKit.CreateSprite(runtime, "Tube", assets.Get("bladeCore", SaberArt.BladeCore), Vector3.Zero, Back + 2, t, blend: BlendMode.Additive);
+        var glow = SceneKit.CreateSprite(runtime, "Glow", assets.Get(SceneAssets.BladeGlow), Vector3.Zero, Back + 1, t, blend: BlendMode.Additive);
+        var tube = SceneKit.CreateSprite(runtime, "Tube", assets.Get(SceneAssets.BladeCore), Vector3.Zero, Back + 2, t, blend: BlendMode.Additive);
         glow.SharedMaterial = emissive;
         tube.SharedMaterial = emissive;
         glow.Material.SetFloat("_Whiteness", 0f);
         tube.Material.SetFloat("_Whiteness", 0.7f);
-        var flare = SceneKit.CreateSprite(runtime, "StarFire", assets.Get("starFire", SaberArt.StarFire), Vector3.Zero, Back + 6, t,
+        var flare = SceneKit.CreateSprite(runtime, "StarFire", assets.Get(SceneAssets.StarFire), Vector3.Zero, Back + 6, t,
             color: new Color(0.7f, 0.85f, 1f), blend: BlendMode.Additive);
         flare.GameObject.AddComponent<randomParticleRotation>().z = true;
         Light(runtime, t, new Vector3(0f, 4f, 0f), color, 0.9f, 7f);
@@ -224,10 +224,10 @@ public static class ShowcaseEffects
         var assets = GameAssets.Of(runtime);
         var root = Effect(runtime, "Star Fire", topic, new Vector3(0f, 1.7f, 0f), 1f);
         Glow(runtime, root.Transform, Vector3.Zero, 1.6f, new Color(1f, 0.85f, 0.55f, 0.7f), Back);
-        var star = SceneKit.CreateSprite(runtime, "Flare", assets.Get("starFire", SaberArt.StarFire), Vector3.Zero, Back + 2, root.Transform,
+        var star = SceneKit.CreateSprite(runtime, "Flare", assets.Get(SceneAssets.StarFire), Vector3.Zero, Back + 2, root.Transform,
             color: new Color(1f, 0.92f, 0.75f), blend: BlendMode.Additive);
         star.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1f);
-        var small = SceneKit.CreateSprite(runtime, "Flare2", assets.Get("starFire", SaberArt.StarFire), Vector3.Zero, Back + 3, star.Transform,
+        var small = SceneKit.CreateSprite(runtime, "Flare2", assets.Get(SceneAssets.StarFire), Vector3.Zero, Back + 3, star.Transform,
             color: new Color(1f, 1f, 1f, 0.8f), blend: BlendMode.Additive);
         small.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
         small.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);

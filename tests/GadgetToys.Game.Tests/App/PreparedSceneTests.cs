@@ -45,6 +45,6 @@ public class PreparedSceneTests
         var assets = GameAssets.Of(harness.Runtime);
         Assert.Equal(0, assets.MadeOnDemand);
         Assert.Equal(prepared.Count, assets.Count);
-        if (scene >= SceneTable.LightSaber) Assert.Same(harness.Runtime, Battery_Power.Static!.Runtime);
+        if (scene is >= SceneTable.LightSaber and <= SceneTable.Lighter) Assert.Same(harness.Runtime, Battery_Power.Static!.Runtime);
     }
 }
