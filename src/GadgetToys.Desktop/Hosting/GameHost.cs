@@ -85,6 +85,7 @@ internal sealed class GameHost
             _log.Error("The window could not be opened (no display?).");
             return 1;
         }
+        if (!window.SeesEveryClick) _log.Warning("The window library's button events cannot be reached; a click shorter than a frame may be lost.");
         using var screen = new PhoneScreenTarget(phoneWidth, phoneHeight);
         if (!screen.IsValid)
         {

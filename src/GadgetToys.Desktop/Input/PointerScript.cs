@@ -8,7 +8,8 @@ namespace GadgetToys.Desktop.Input;
 /// Pointer input read from the command line instead of the mouse, for runs that must be the same
 /// every time (the window tests). Steps are "FRAME:down X Y", "FRAME:move X Y" and "FRAME:up",
 /// separated by ';', with X and Y in phone-screen pixels from the top-left corner, as on a screenshot.
-/// Between steps the pointer stays where it was.
+/// Between steps the pointer stays where it was. Steps of one frame apply in order; "5:down X Y; 5:up"
+/// is a tap that begins and ends in frame 5, and a second tap in the same frame comes a frame later.
 /// </summary>
 public sealed class PointerScript
 {
@@ -59,6 +60,9 @@ public sealed class PointerScript
         bool down = false, up = false;
         while (_next < _steps.Length && _steps[_next].Frame <= frame)
         {
+            // One touch per frame at most (a press, its release, or both): a further press in the
+            // same frame, and what follows it, is the next frame's, so no click is lost.
+            if (_steps[_next].Step == PointerStep.Down && (down || up)) break;
             var (_, step, at) = _steps[_next++];
             if (step != PointerStep.Up) _position = at;
             if (step == PointerStep.Down) { down = !_held; _held = true; }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using GadgetToys.Desktop.Hosting;
+using GadgetToys.Desktop.Input;
 
 namespace GadgetToys.Desktop.Window;
 
@@ -26,8 +27,12 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(PhoneLayout.AspectWidth * 10, PhoneLayout.AspectHeight * 10);
-        return new GameWindow { _open = true };
+        var library = WindowLibrary.Find();
+        return new GameWindow { _open = true, SeesEveryClick = MouseButtonEvents.TryInstall(library) };
     }
+
+    /// <summary>Every press and release reaches the app; when false the button is sampled once a frame and a quick click can be lost.</summary>
+    public bool SeesEveryClick { get; private init; }
 
     /// <summary>Drawable width in pixels.</summary>
     public int Width => Raylib.GetRenderWidth();

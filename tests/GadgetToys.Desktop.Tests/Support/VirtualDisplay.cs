@@ -45,12 +45,15 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>Whether a display can be had at all.</summary>
     public static bool CanProvide => FindXvfb() is not null || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
 
-    private static string? FindXvfb()
+    private static string? FindXvfb() => FindOnPath("Xvfb");
+
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
             if (dir.Length == 0) continue;
-            string candidate = Path.Combine(dir, "Xvfb");
+            string candidate = Path.Combine(dir, program);
             if (File.Exists(candidate)) return candidate;
         }
         return null;
