@@ -79,10 +79,10 @@ internal sealed class GameHost
 
         // The scene's pictures and sounds are drawn on other cores while the window opens.
         var prepared = _app.PrepareScene(firstScene, runtime.Preferences, phoneWidth, phoneHeight);
-        using var window = GameWindow.Open(_options.Size);
+        using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(runtime), out string why);
         if (window is null)
         {
-            _log.Error("The window could not be opened (no display?).");
+            _log.Error($"The window could not be opened: {why}.");
             return 1;
         }
         if (!window.SeesEveryClick) _log.Warning("The window library's button events cannot be reached; a click shorter than a frame may be lost.");
@@ -175,6 +175,7 @@ internal sealed class GameHost
             stats?.Presented();
             if (last) break;
         }
+        if (f.Window.Lost) _log.Info("The window was closed by the window system.");
         // Closed early: the screenshot is still of the last picture shown.
         if (_options.Screenshot is not null && !captured) Present(f, f.Layout(), _options.Screenshot);
     }
@@ -206,6 +207,14 @@ internal sealed class GameHost
             _log.Error($"The screenshot could not be saved to {path}: {e.Message}");
             _exitCode = 1;
         }
+    }
+
+    // Called from inside the window library's event poll when the X connection is gone; the
+    // process ends as soon as this returns, so the preferences are saved here.
+    private void OnDisplayLost(Runtime runtime)
+    {
+        runtime.Shutdown();
+        _log.Error("The connection to the display was lost; the game ends (its preferences were saved).");
     }
 
     private void OnSignal(PosixSignalContext context)

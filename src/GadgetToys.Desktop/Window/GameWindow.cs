@@ -17,17 +17,31 @@ internal sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
-    /// <summary>Opens the window; null when there is no display to open it on (raylib has said why).</summary>
-    public static GameWindow? Open(WindowSize size)
+    /// <summary>
+    /// Opens the window; null with the reason when there is no display to open it on. The display
+    /// is tried first: raylib does not stop when its window library cannot start, and crashes.
+    /// </summary>
+    public static GameWindow? Open(WindowSize size, Action onConnectionLost, out string why)
     {
+        if (OperatingSystem.IsLinux() && XServer.ProbeDisplay() is { } problem)
+        {
+            why = problem;
+            return null;
+        }
         // raylib's own chatter stays out of the game's log; its warnings and errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, Title);
-        if (!Raylib.IsWindowReady()) return null;
+        if (!Raylib.IsWindowReady())
+        {
+            why = "the window library could not make an OpenGL window";
+            return null;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(PhoneLayout.AspectWidth * 10, PhoneLayout.AspectHeight * 10);
         var library = WindowLibrary.Find();
+        if (OperatingSystem.IsLinux()) XServer.Watch(library.X11WindowOf(WindowHandle()), onConnectionLost);
+        why = "";
         return new GameWindow { _open = true, SeesEveryClick = MouseButtonEvents.TryInstall(library) };
     }
 
@@ -38,8 +52,10 @@ internal sealed class GameWindow : IDisposable
     public int Width => Raylib.GetRenderWidth();
     /// <summary>Drawable height in pixels.</summary>
     public int Height => Raylib.GetRenderHeight();
-    /// <summary>The person closed the window.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The person or the window system closed the window (also by destroying it).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose() || XServer.WindowLost;
+    /// <summary>The window was destroyed from outside rather than asked to close.</summary>
+    public bool Lost => XServer.WindowLost;
     /// <summary>The window is minimised: the app is in the background.</summary>
     public bool IsMinimized => Raylib.IsWindowMinimized();
 
@@ -53,6 +69,8 @@ internal sealed class GameWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && AltHeld()))
             Raylib.ToggleBorderlessWindowed();
     }
+
+    private static unsafe nint WindowHandle() => (nint)Raylib.GetWindowHandle();
 
     private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 

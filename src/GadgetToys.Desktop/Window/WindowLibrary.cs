@@ -13,10 +13,17 @@ internal sealed unsafe class WindowLibrary
     {
         if (symbols is null) return;
         SetMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols["glfwSetMouseButtonCallback"];
+        GetX11Window = (delegate* unmanaged[Cdecl]<nint, nuint>)symbols["glfwGetX11Window"];
     }
 
     /// <summary>Sets a window's mouse-button callback and returns the one it replaces.</summary>
     public delegate* unmanaged[Cdecl]<nint, nint, nint> SetMouseButtonCallback { get; }
+
+    /// <summary>Gives a window's X id.</summary>
+    public delegate* unmanaged[Cdecl]<nint, nuint> GetX11Window { get; }
+
+    /// <summary>The X id of raylib's window, or 0 when it cannot be had.</summary>
+    public nuint X11WindowOf(nint window) => GetX11Window is null || window == 0 ? 0 : GetX11Window(window);
 
     /// <summary>Finds the calls in the raylib library that this process loaded.</summary>
     public static WindowLibrary Find()
@@ -24,7 +31,7 @@ internal sealed unsafe class WindowLibrary
         LibrarySymbols? symbols = null;
         if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint handle)
             && NativeLibrary.TryGetExport(handle, "InitWindow", out nint initWindow))
-            symbols = LibrarySymbols.Read(initWindow, "InitWindow", "glfwSetMouseButtonCallback");
+            symbols = LibrarySymbols.Read(initWindow, "InitWindow", "glfwSetMouseButtonCallback", "glfwGetX11Window");
         return new WindowLibrary(symbols);
     }
 }

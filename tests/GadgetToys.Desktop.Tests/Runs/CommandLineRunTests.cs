@@ -39,4 +39,18 @@ public class CommandLineRunTests
         foreach (var option in new[] { "--scene", "--platform", "--data-dir", "--size", "--frames", "--screenshot", "--fixed-step", "--offline", "--stats", "--demo", "--input", "--seed" })
             Assert.Contains(option, run.Output);
     }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData("", "DISPLAY is empty")]
+    [InlineData(":999", "DISPLAY=:999")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_1_instead_of_crashing(string? display, string said)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("gadget-toys-nodisplay-");
+        GameRun run;
+        try { run = GameProcess.Run(display, new Dictionary<string, string>(), ["The window could not be opened"], "--scene", "6", "--data-dir", dataDir.FullName); }
+        finally { dataDir.Delete(recursive: true); }
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains(said, run.FaultLines.Single());
+    }
 }

@@ -71,7 +71,7 @@ public sealed class RunningGame : IDisposable
     {
         for (int attempt = 0; attempt < 100; attempt++)
         {
-            var found = XTool.Run(Display!, "search", "--pid", Id.ToString(), "--name", "Gadget Toys");
+            var found = XTool.Run(Display!, "search", "--all", "--pid", Id.ToString(), "--name", "Gadget Toys");
             var first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
             if (first is not null) return first;
             if (_process.HasExited) break;

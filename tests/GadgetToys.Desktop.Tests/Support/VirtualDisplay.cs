@@ -10,7 +10,8 @@ public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? _xvfb;
 
-    public VirtualDisplay()
+    /// <param name="serverOptions">More Xvfb options, e.g. "-extension GLX" for a display without OpenGL.</param>
+    public VirtualDisplay(params string[] serverOptions)
     {
         string? xvfb = FindXvfb();
         if (xvfb is null)
@@ -19,7 +20,7 @@ public sealed class VirtualDisplay : IDisposable
                 : throw new InvalidOperationException(Unavailable);
             return;
         }
-        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "2048x2048x24", "-nolisten", "tcp"])
+        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "2048x2048x24", "-nolisten", "tcp", .. serverOptions])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
