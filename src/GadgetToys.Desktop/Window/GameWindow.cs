@@ -23,15 +23,19 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow? Open(WindowSize size, Action onConnectionLost, out string why)
     {
-        if (OperatingSystem.IsLinux() && XServer.ProbeDisplay() is { } problem)
+        try
         {
-            why = problem;
-            return null;
+            if (OperatingSystem.IsLinux() && XServer.ProbeDisplay() is { } problem)
+            {
+                why = problem;
+                return null;
+            }
+            // raylib's own chatter stays out of the game's log; its warnings and errors still show.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(size.Width, size.Height, Title);
         }
-        // raylib's own chatter stays out of the game's log; its warnings and errors still show.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(size.Width, size.Height, Title);
+        finally { XServer.EndProbe(); }
         if (!Raylib.IsWindowReady())
         {
             why = "the window library could not make an OpenGL window";

@@ -20,8 +20,14 @@ internal static unsafe class XServer
     private static nuint _window;
     private static volatile bool _windowLost;
     private static int _otherErrors;
+    private static nint _probe;
+    private static delegate* unmanaged[Cdecl]<nint, int> _close;
 
-    /// <summary>Why no window can be opened on this machine, or null when a display answers.</summary>
+    /// <summary>
+    /// Why no window can be opened on this machine, or null when a display answers. The connection
+    /// made to ask stays open until <see cref="EndProbe"/>: an X server with no other client resets
+    /// when the last one leaves, and would refuse the window library's connection made just after.
+    /// </summary>
     public static string? ProbeDisplay()
     {
         string shown = Environment.GetEnvironmentVariable("DISPLAY") switch
@@ -30,25 +36,30 @@ internal static unsafe class XServer
             "" => "DISPLAY is empty",
             var d => $"DISPLAY={d}",
         };
+        // The library stays loaded for the process's life: the window library loads it too.
         if (!NativeLibrary.TryLoad(LibraryName, out nint x11))
             return $"the X client library ({LibraryName}) is not installed";
-        try
-        {
-            var open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            var query = (delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
-            nint display = open(0);
-            if (display == 0) return $"no X display could be opened ({shown})";
-            int opcode, firstEvent, firstError;
-            int hasGlx;
-            fixed (byte* name = "GLX\0"u8) hasGlx = query(display, name, &opcode, &firstEvent, &firstError);
-            close(display);
-            // The window library needs OpenGL on X (GLX); without it raylib crashes after the window fails.
-            if (hasGlx == 0) return $"the X display ({shown}) has no OpenGL (the GLX extension is missing)";
-            if (!CanLoad("libGLX.so.0") && !CanLoad("libGL.so.1")) return "no OpenGL library (libGL.so.1) is installed";
-            return null;
-        }
-        finally { NativeLibrary.Free(x11); }
+        var open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var query = (delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+        _close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        nint display = open(0);
+        if (display == 0) return $"no X display could be opened ({shown})";
+        _probe = display;
+        int opcode, firstEvent, firstError;
+        int hasGlx;
+        fixed (byte* name = "GLX\0"u8) hasGlx = query(display, name, &opcode, &firstEvent, &firstError);
+        // The window library needs OpenGL on X (GLX); without it raylib crashes after the window fails.
+        if (hasGlx == 0) return $"the X display ({shown}) has no OpenGL (the GLX extension is missing)";
+        if (!CanLoad("libGLX.so.0") && !CanLoad("libGL.so.1")) return "no OpenGL library (libGL.so.1) is installed";
+        return null;
+    }
+
+    /// <summary>Closes the connection of <see cref="ProbeDisplay"/>, once the window has its own.</summary>
+    public static void EndProbe()
+    {
+        if (_probe == 0) return;
+        _close(_probe);
+        _probe = 0;
     }
 
     private static bool CanLoad(string library)
