@@ -125,6 +125,7 @@ internal sealed class GameHost
                 ? FormattableString.Invariant($"audio {audio.CallbackCount} requests of up to {audio.LargestRequest} frames ({audio.LargestRequest * 1000.0 / AudioDevice.SampleRate:0.0} ms)")
                 : "audio silent";
             _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {sound}"));
+            _log.Info("Memory: " + stats.MemorySummary());
         }
         return _exitCode;
     }
