@@ -74,11 +74,18 @@ public static class CommandLineOptions
                 return script;
             },
         };
+        var monkey = new Option<int?>("--monkey")
+        {
+            Description = "Drive the app with random but plausible input (taps, holds, drags, buttons, back key, window changes) instead of the mouse; the same seed gives the same run with --fixed-step.",
+            HelpName = "SEED",
+            CustomParser = r => Whole(r, "--monkey", min: 0),
+        };
         var stats = new Option<bool>("--stats") { Description = "At quit, log frame count, start-up time, frame-time percentiles and allocations per frame." };
 
         var root = new RootCommand("Gadget Toys: a toy simulator on an emulated phone.")
         {
             scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, demo, input, seed,
+            monkey,
         };
 
         var result = root.Parse(args);
@@ -113,6 +120,7 @@ public static class CommandLineOptions
             Demo = result.GetValue(demo),
             Seed = result.GetValue(seed),
             Input = result.GetValue(input),
+            Monkey = result.GetValue(monkey),
         }, 0);
     }
 

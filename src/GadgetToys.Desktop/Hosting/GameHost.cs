@@ -34,11 +34,17 @@ internal sealed class GameHost
     private readonly Log _log = Log.ToConsole();
     private volatile bool _signalled;
     private int _exitCode;
+    private int _errorLines;
+    private readonly SortedSet<int> _scenesShown = new();
 
     private GameHost(HostOptions options, IAppEntry app)
     {
         _options = options;
         _app = app;
+        _log.Written += e =>
+        {
+            if (e.Level == LogLevel.Error) Interlocked.Increment(ref _errorLines);
+        };
     }
 
     /// <summary>Runs the app until the window closes, the app quits or the frame count is reached; returns the exit code.</summary>
@@ -62,7 +68,8 @@ internal sealed class GameHost
             Haptics = phone.Haptics,
             Android = phone.Android,
             Preferences = PreferencesFactory.OpenPreferences(_options.DataDir, _log),
-            RandomSeed = _options.Seed,
+            // A monkey run repeats as a whole: the game's random source follows the monkey's seed.
+            RandomSeed = _options.Seed ?? _options.Monkey,
         });
         // Torch switches and pulses are stamped with the frames' real time, so what the overlay shows
         // follows the steps (and a fixed-step run looks the same every time).
@@ -110,10 +117,13 @@ internal sealed class GameHost
         runtime.Scenes.Load(firstScene);
 
         var frame = new Frame(runtime, phone, window, screen, overlay);
+        runtime.Scenes.Loaded += scene => _scenesShown.Add(scene.Index);
+        if (runtime.Scenes.ActiveIndex >= 0) _scenesShown.Add(runtime.Scenes.ActiveIndex);
+        var monkey = _options.Monkey is int monkeySeed ? new GadgetToys.Desktop.Monkey.Monkey(monkeySeed, window) : null;
         var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) : null;
         try
         {
-            Loop(frame, audio, mixer, stats);
+            Loop(frame, audio, mixer, stats, monkey);
         }
         finally
         {
@@ -125,12 +135,14 @@ internal sealed class GameHost
                 ? FormattableString.Invariant($"audio {audio.CallbackCount} requests of up to {audio.LargestRequest} frames ({audio.LargestRequest * 1000.0 / AudioDevice.SampleRate:0.0} ms)")
                 : "audio silent";
             _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {sound}"));
+            _log.Info($"Run: {Math.Max(0, runtime.Scenes.LoadCount - 1)} scene changes (scenes shown: {string.Join(", ", _scenesShown)}), {Volatile.Read(ref _errorLines)} error lines"
+                + (monkey is null ? "" : $", monkey moves: {monkey.Summary()}"));
             _log.Info("Memory: " + stats.MemorySummary());
         }
         return _exitCode;
     }
 
-    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats)
+    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats, GadgetToys.Desktop.Monkey.Monkey? monkey)
     {
         // Without a sound card the mixer still has to run, or one-shot sounds would never end.
         var silentBuffer = audio.IsOpen ? null : new float[2 * AudioDevice.SampleRate / 10];
@@ -160,6 +172,7 @@ internal sealed class GameHost
                 first = false;
                 input.Poll(f.Runtime.Input, layout, f.Screen.Width, f.Screen.Height);
                 _options.Input?.Apply(frames + 1, f.Runtime.Input, f.Screen.Height);
+                monkey?.Apply(f.Runtime, f.Screen.Width, f.Screen.Height);
                 f.Runtime.Step(elapsed);
                 if (silentBuffer is not null)
                 {

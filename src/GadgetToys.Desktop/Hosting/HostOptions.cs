@@ -27,6 +27,8 @@ public sealed record HostOptions
     public bool FixedStep { get; init; }
     /// <summary>The phone has no internet.</summary>
     public bool Offline { get; init; }
+    /// <summary>Seed of the monkey that drives the app with random input instead of the mouse, or null.</summary>
+    public int? Monkey { get; init; }
     /// <summary>Log frame statistics at quit.</summary>
     public bool Stats { get; init; }
 

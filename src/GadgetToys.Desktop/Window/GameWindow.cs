@@ -1,6 +1,7 @@
 using Raylib_cs;
 using GadgetToys.Desktop.Hosting;
 using GadgetToys.Desktop.Input;
+using GadgetToys.Desktop.Monkey;
 
 namespace GadgetToys.Desktop.Window;
 
@@ -8,7 +9,7 @@ namespace GadgetToys.Desktop.Window;
 /// The native window. Esc belongs to the game (the phone's back button), so raylib's exit key is
 /// off and only closing the window ends the run. F11 and Alt+Enter toggle borderless full screen.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow : IDisposable, IMonkeyHost
 {
     /// <summary>The window's title.</summary>
     public const string Title = "Gadget Toys";
@@ -71,8 +72,14 @@ internal sealed class GameWindow : IDisposable
     public void HandleKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && AltHeld()))
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullScreen();
     }
+
+    /// <inheritdoc/>
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <inheritdoc/>
+    public void ResizeWindow(int width, int height) => Raylib.SetWindowSize(width, height);
 
     private static unsafe nint WindowHandle() => (nint)Raylib.GetWindowHandle();
 

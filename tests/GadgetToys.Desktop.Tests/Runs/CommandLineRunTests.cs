@@ -16,6 +16,7 @@ public class CommandLineRunTests
     [InlineData("--demo", "--scene", "6")]
     [InlineData("--input", "5:jump 1 2")]
     [InlineData("--seed", "-1")]
+    [InlineData("--monkey", "x")]
     [InlineData("--input", "9:down 10 10; 3:up")]
     public void A_bad_option_or_value_exits_2_with_one_line_and_no_window(params string[] args)
     {
@@ -36,7 +37,7 @@ public class CommandLineRunTests
     {
         var run = GameProcess.Run(display: null, "--help");
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in new[] { "--scene", "--platform", "--data-dir", "--size", "--frames", "--screenshot", "--fixed-step", "--offline", "--stats", "--demo", "--input", "--seed" })
+        foreach (var option in new[] { "--scene", "--platform", "--data-dir", "--size", "--frames", "--screenshot", "--fixed-step", "--offline", "--stats", "--demo", "--input", "--seed", "--monkey" })
             Assert.Contains(option, run.Output);
     }
 

@@ -16,15 +16,19 @@ public static class GameProcess
     public static GameRun Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Run(display, environment, [], args);
 
-    public static GameRun Run(string? display, IReadOnlyDictionary<string, string> environment, IReadOnlyCollection<string> expectedFaults, params string[] args)
+    public static GameRun Run(string? display, IReadOnlyDictionary<string, string> environment, IReadOnlyCollection<string> expectedFaults, params string[] args) =>
+        Run(display, environment, expectedFaults, TimeSpan.FromSeconds(60), args);
+
+    /// <summary>A run that may take longer than a minute (long runs on a busy machine).</summary>
+    public static GameRun Run(string? display, IReadOnlyDictionary<string, string> environment, IReadOnlyCollection<string> expectedFaults, TimeSpan timeout, params string[] args)
     {
         using var process = Process.Start(StartInfo(display, environment, args))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not end within 60 s: {string.Join(' ', args)}");
+            throw new TimeoutException($"The game did not end within {timeout.TotalSeconds:0} s: {string.Join(' ', args)}");
         }
         var run = new GameRun(process.ExitCode, output.Result, error.Result);
         run.AssertFaults(expectedFaults);
