@@ -56,6 +56,19 @@ public sealed class FromOutsideRunTests : IClassFixture<DisplayFixture>, IDispos
     }
 
     [WindowFact(RealInput = true)]
+    public void The_window_managers_close_request_ends_the_run_cleanly_with_exit_0()
+    {
+        using var game = RunningGame.Start(_display.Display, "--scene", "7", "--data-dir", _dir, "--stats");
+        string window = game.WindowId();
+        Thread.Sleep(500);
+        CloseRequest.Send(_display.Display, ulong.Parse(window));
+        var run = game.WaitForExit(TimeSpan.FromSeconds(20));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("[info] Stats:", run.Output);
+    }
+
+    [WindowFact(RealInput = true)]
     public void A_lost_display_connection_ends_the_run_with_one_line_and_exit_1_not_an_x_error()
     {
         using var game = RunningGame.Start(_display.Display, "--scene", "6", "--data-dir", _dir);
