@@ -5,6 +5,7 @@ using GadgetToys.Desktop.Audio;
 using GadgetToys.Desktop.Capture;
 using GadgetToys.Desktop.Diagnostics;
 using GadgetToys.Desktop.Input;
+using GadgetToys.Desktop.Monkey;
 using GadgetToys.Desktop.Overlays;
 using GadgetToys.Desktop.Rendering;
 using GadgetToys.Desktop.Text;
@@ -119,7 +120,7 @@ internal sealed class GameHost
         var frame = new Frame(runtime, phone, window, screen, overlay);
         runtime.Scenes.Loaded += scene => _scenesShown.Add(scene.Index);
         if (runtime.Scenes.ActiveIndex >= 0) _scenesShown.Add(runtime.Scenes.ActiveIndex);
-        var monkey = _options.Monkey is int monkeySeed ? new GadgetToys.Desktop.Monkey.Monkey(monkeySeed, window) : null;
+        var monkey = _options.Monkey is int monkeySeed ? new MonkeyDriver(monkeySeed, window) : null;
         var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) : null;
         try
         {
@@ -142,7 +143,7 @@ internal sealed class GameHost
         return _exitCode;
     }
 
-    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats, GadgetToys.Desktop.Monkey.Monkey? monkey)
+    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats, MonkeyDriver? monkey)
     {
         // Without a sound card the mixer still has to run, or one-shot sounds would never end.
         var silentBuffer = audio.IsOpen ? null : new float[2 * AudioDevice.SampleRate / 10];

@@ -22,7 +22,7 @@ public class MonkeyTests
         var move = new MonkeyMove("two taps", 1, p => p
             .Down(new Vector2(10, 20)).Up().Down(new Vector2(30, 40)).Up()
             .Press(Key.Escape).Window(h => h.ResizeWindow(400, 500)).Wait(2));
-        var monkey = new GadgetToys.Desktop.Monkey.Monkey(1, window, [move]);
+        var monkey = new MonkeyDriver(1, window, [move]);
 
         var frames = new List<(bool Down, bool Held, bool Up, Vector2 At, bool Back)>();
         for (int i = 0; i < 4; i++)

@@ -10,7 +10,7 @@ namespace GadgetToys.Desktop.Monkey;
 /// runtime's input in place of the mouse. The same seed, with --fixed-step, gives the same run: the
 /// monkey reads only its own random source and the app's state, never the clock or the window.
 /// </summary>
-internal sealed class Monkey
+internal sealed class MonkeyDriver
 {
     private readonly IReadOnlyList<MonkeyMove> _moves;
     private readonly int _totalWeight;
@@ -20,7 +20,7 @@ internal sealed class Monkey
     private Vector2 _position;
     private bool _held;
 
-    public Monkey(int seed, IMonkeyHost host, IReadOnlyList<MonkeyMove>? moves = null)
+    public MonkeyDriver(int seed, IMonkeyHost host, IReadOnlyList<MonkeyMove>? moves = null)
     {
         _random = new Random(seed);
         _host = host;
