@@ -27,8 +27,9 @@ public sealed class FromOutsideRunTests : IClassFixture<DisplayFixture>, IDispos
         string window = game.WindowId();
         // xdotool's click presses and releases with nothing in between, so both land between two frames.
         XTool.Run(_display.Display, "mousemove", "--window", window, "270", "480", "click", "--repeat", "12", "--delay", "40", "1");
-        Thread.Sleep(500);
-        game.Signal("TERM");
+        // Several clicks can land in one frame; each then takes a frame of its own.
+        try { game.WaitForLine("Demo: pointer up", TimeSpan.FromSeconds(10), count: 12); }
+        finally { game.Signal("TERM"); }
         var run = game.WaitForExit(TimeSpan.FromSeconds(20));
 
         var edges = Regex.Matches(run.Output, @"Demo: pointer (down|up)").Select(m => m.Groups[1].Value).ToArray();

@@ -50,20 +50,27 @@ public sealed class RunningGame : IDisposable
         get { lock (_gate) return _output.ToString(); }
     }
 
-    /// <summary>Waits until a line of standard output contains <paramref name="text"/>; fails when the game ends or the time runs out first.</summary>
-    public void WaitForLine(string text, TimeSpan timeout)
+    /// <summary>Waits until <paramref name="count"/> lines of standard output contain <paramref name="text"/>; fails when the game ends or the time runs out first.</summary>
+    public void WaitForLine(string text, TimeSpan timeout, int count = 1)
     {
         var end = DateTime.UtcNow + timeout;
         lock (_gate)
         {
-            while (!_output.ToString().Contains(text, StringComparison.Ordinal))
+            while (Occurrences(_output.ToString(), text) < count)
             {
                 var left = end - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero || _outputDone.Task.IsCompleted)
-                    Assert.Fail($"no line with \"{text}\" within {timeout.TotalSeconds:0} s\n--- stdout\n{_output}\n--- stderr\n{_error}");
+                    Assert.Fail($"not {count} lines with \"{text}\" within {timeout.TotalSeconds:0} s\n--- stdout\n{_output}\n--- stderr\n{_error}");
                 Monitor.Wait(_gate, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
             }
         }
+    }
+
+    private static int Occurrences(string output, string text)
+    {
+        int n = 0;
+        for (int at = output.IndexOf(text, StringComparison.Ordinal); at >= 0; at = output.IndexOf(text, at + text.Length, StringComparison.Ordinal)) n++;
+        return n;
     }
 
     /// <summary>The X id of the game's window, found through xdotool by the process id.</summary>
