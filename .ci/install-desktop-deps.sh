@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Installs what the desktop window needs on a machine without a screen or GPU: a virtual X server
 # and Mesa's software OpenGL, plus the X client libraries that the window library loads at run time
-# and ALSA for sound. Safe to run again: it makes no apt call when everything is already there.
+# and ALSA for sound, and xdotool for the window tests' real mouse input. Safe to run again: it
+# makes no apt call when everything is already there.
 # Works on Debian 12 and 13 (13 renamed the ALSA library package). Prints one line saying what it did.
 set -euo pipefail
 
@@ -15,6 +16,7 @@ have_swrast() { compgen -G '/usr/lib/*/dri/swrast_dri.so' >/dev/null || compgen 
 missing=()
 command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
 command -v xauth >/dev/null 2>&1 || missing+=(xauth)
+command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
 have_lib libGL.so.1 || missing+=(libgl1)
 have_lib libGLX_mesa.so.0 || missing+=(libglx-mesa0)
 have_swrast || missing+=(libgl1-mesa-dri)

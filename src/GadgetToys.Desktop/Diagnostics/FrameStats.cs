@@ -18,6 +18,9 @@ internal sealed class FrameStats
     private long _steadyStartBytes = -1;
     private long _steadyEndBytes;
     private long _steadyFrames;
+    private long _steadyStartAllBytes;
+    private long _steadyEndAllBytes;
+    private long _steadyStartWorkingSet;
 
     /// <param name="warmupFrames">
     /// Frames left out of the allocation figure: in the first seconds the runtime's tiered compiler
@@ -45,7 +48,12 @@ internal sealed class FrameStats
             _bins[Math.Min(_bins.Length - 1, (int)(seconds / BinSeconds))]++;
             FrameSamples++;
         }
-        if (Frames == _warmupFrames) _steadyStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames == _warmupFrames)
+        {
+            _steadyStartBytes = GC.GetAllocatedBytesForCurrentThread();
+            _steadyStartAllBytes = GC.GetTotalAllocatedBytes();
+            _steadyStartWorkingSet = Environment.WorkingSet;
+        }
         else if (Frames > _warmupFrames)
         {
             _steadyEndBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -69,6 +77,22 @@ internal sealed class FrameStats
 
     /// <summary>Managed bytes per frame after warm-up, or NaN when the run was too short to tell.</summary>
     public double SteadyBytesPerFrame => _steadyFrames > 0 ? (double)(_steadyEndBytes - _steadyStartBytes) / _steadyFrames : double.NaN;
+
+    /// <summary>
+    /// Memory of the whole process: managed bytes all threads allocated per frame after warm-up, the
+    /// working set after warm-up and now, its peak, and the collections so far.
+    /// </summary>
+    public string MemorySummary()
+    {
+        var c = CultureInfo.InvariantCulture;
+        _steadyEndAllBytes = GC.GetTotalAllocatedBytes();
+        using var self = Process.GetCurrentProcess();
+        const double Mb = 1024 * 1024;
+        string all = _steadyFrames > 0 ? string.Format(c, "{0:0.#} B/frame on all threads, ", (double)(_steadyEndAllBytes - _steadyStartAllBytes) / _steadyFrames) : "";
+        string start = _steadyFrames > 0 ? string.Format(c, "{0:0.0} MB after warm-up, ", _steadyStartWorkingSet / Mb) : "";
+        return string.Format(c, "{0}working set {1}{2:0.0} MB at the end, peak {3:0.0} MB, collections {4}/{5}/{6}",
+            all, start, Environment.WorkingSet / Mb, self.PeakWorkingSet64 / Mb, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+    }
 
     /// <summary>The one line --stats logs.</summary>
     public string Summary(string extra)

@@ -93,12 +93,18 @@ public static class CommandLineOptions
             HelpName = "ANSWER",
         };
         consent.AcceptOnlyFromAmong([.. GadgetToys.Devices.Ads.AdNames.ConsentOptions]);
+        var monkey = new Option<int?>("--monkey")
+        {
+            Description = "Drive the app with random but plausible input (taps, holds, drags, buttons, back key, window changes) instead of the mouse; the same seed gives the same run with --fixed-step.",
+            HelpName = "SEED",
+            CustomParser = r => Whole(r, "--monkey", min: 0),
+        };
         var stats = new Option<bool>("--stats") { Description = "At quit, log frame count, start-up time, frame-time percentiles and allocations per frame." };
 
         var root = new RootCommand("Gadget Toys: a toy simulator on an emulated phone.")
         {
             scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, demo, input, seed, audioOut,
-            ads, consent,
+            ads, consent, monkey,
         };
 
         var result = root.Parse(args);
@@ -136,6 +142,7 @@ public static class CommandLineOptions
             AudioOut = result.GetValue(audioOut) is { Length: > 0 } wav ? Path.GetFullPath(wav) : null,
             Ads = GadgetToys.Devices.Ads.AdNames.Profile(result.GetValue(ads)!) ?? GadgetToys.Devices.Ads.AdProfile.Fill,
             Consent = result.GetValue(consent) is { } answer ? GadgetToys.Devices.Ads.AdNames.Consent(answer)!.Value : GadgetToys.Devices.Ads.ConsentOption.Stored,
+            Monkey = result.GetValue(monkey),
         }, 0);
     }
 

@@ -5,6 +5,7 @@ using GadgetToys.Desktop.Audio;
 using GadgetToys.Desktop.Capture;
 using GadgetToys.Desktop.Diagnostics;
 using GadgetToys.Desktop.Input;
+using GadgetToys.Desktop.Monkey;
 using GadgetToys.Desktop.Overlays;
 using GadgetToys.Desktop.Rendering;
 using GadgetToys.Desktop.Text;
@@ -39,11 +40,17 @@ internal sealed class GameHost
     private volatile PreferenceStore? _preferences;
     private int _exitCode;
     private AudioRender _render = static (buffer, _) => buffer.Clear();
+    private int _errorLines;
+    private readonly SortedSet<int> _scenesShown = new();
 
     private GameHost(HostOptions options, IAppEntry app)
     {
         _options = options;
         _app = app;
+        _log.Written += e =>
+        {
+            if (e.Level == LogLevel.Error) Interlocked.Increment(ref _errorLines);
+        };
     }
 
     /// <summary>Runs the app until the window closes, the app quits or the frame count is reached; returns the exit code.</summary>
@@ -103,7 +110,8 @@ internal sealed class GameHost
             Haptics = phone.Haptics,
             Android = phone.Android,
             Preferences = preferences,
-            RandomSeed = _options.Seed,
+            // A monkey run repeats as a whole: the game's random source follows the monkey's seed.
+            RandomSeed = _options.Seed ?? _options.Monkey,
         });
         // Torch switches and pulses are stamped with the frames' real time, so what the overlay shows
         // follows the steps (and a fixed-step run looks the same every time).
@@ -125,12 +133,13 @@ internal sealed class GameHost
 
         // The scene's pictures and sounds are drawn on other cores while the window opens.
         var prepared = _app.PrepareScene(firstScene, runtime.Preferences, phoneWidth, phoneHeight);
-        using var window = GameWindow.Open(_options.Size);
+        using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(runtime), out string why);
         if (window is null)
         {
-            _log.Error("The window could not be opened (no display?).");
+            _log.Error($"The window could not be opened: {why}.");
             return 1;
         }
+        if (!window.SeesEveryClick) _log.Warning("The window library's button events cannot be reached; a click shorter than a frame may be lost.");
         using var screen = new PhoneScreenTarget(phoneWidth, phoneHeight);
         if (!screen.IsValid)
         {
@@ -155,10 +164,13 @@ internal sealed class GameHost
         runtime.Scenes.Load(firstScene);
 
         var frame = new Frame(runtime, phone, window, screen, overlay);
+        runtime.Scenes.Loaded += scene => _scenesShown.Add(scene.Index);
+        if (runtime.Scenes.ActiveIndex >= 0) _scenesShown.Add(runtime.Scenes.ActiveIndex);
+        var monkey = _options.Monkey is int monkeySeed ? new MonkeyDriver(monkeySeed, window) : null;
         var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) : null;
         try
         {
-            Loop(frame, audio, mixer, stats, adverts);
+            Loop(frame, audio, mixer, stats, adverts, monkey);
         }
         finally
         {
@@ -171,11 +183,14 @@ internal sealed class GameHost
                 ? FormattableString.Invariant($"audio {audio.CallbackCount} requests of up to {audio.LargestRequest} frames ({audio.LargestRequest * 1000.0 / AudioDevice.SampleRate:0.0} ms)")
                 : "audio silent";
             _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {sound}"));
+            _log.Info($"Run: {Math.Max(0, runtime.Scenes.LoadCount - 1)} scene changes (scenes shown: {string.Join(", ", _scenesShown)}), {Volatile.Read(ref _errorLines)} error lines"
+                + (monkey is null ? "" : $", monkey moves: {monkey.Summary()}"));
+            _log.Info("Memory: " + stats.MemorySummary());
         }
         return _exitCode;
     }
 
-    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats, AdvertOverlay adverts)
+    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats, AdvertOverlay adverts, MonkeyDriver? monkey)
     {
         // A scripted run says background and foreground itself; a display without a window manager
         // hands the focus about on its own.
@@ -212,6 +227,7 @@ internal sealed class GameHost
                 first = false;
                 input.Poll(f.Runtime.Input, layout, f.Screen.Width, f.Screen.Height);
                 _options.Input?.Apply(frames + 1, f.Runtime.Input, f.Screen.Height);
+                monkey?.Apply(f.Runtime, f.Screen.Width, f.Screen.Height);
                 adverts.TakePointer(f.Runtime.Input, gameInput: true);
                 f.Runtime.Step(elapsed);
                 if (silentBuffer is not null)
@@ -236,6 +252,7 @@ internal sealed class GameHost
             stats?.Presented();
             if (last) break;
         }
+        if (f.Window.Lost) _log.Info("The window was closed by the window system.");
         // Closed early: the screenshot is still of the last picture shown.
         if (_options.Screenshot is not null && !captured) Present(f, f.Layout(), _options.Screenshot, adverts);
     }
@@ -268,6 +285,14 @@ internal sealed class GameHost
             _log.Error($"The screenshot could not be saved to {path}: {e.Message}");
             _exitCode = 1;
         }
+    }
+
+    // Called from inside the window library's event poll when the X connection is gone; the
+    // process ends as soon as this returns, so the preferences are saved here.
+    private void OnDisplayLost(Runtime runtime)
+    {
+        runtime.Shutdown();
+        _log.Error("The connection to the display was lost; the game ends (its preferences were saved).");
     }
 
     // The app's scene table is made on a runtime; a bare one answers before the data folder is touched.

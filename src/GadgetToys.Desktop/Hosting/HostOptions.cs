@@ -29,6 +29,8 @@ public sealed record HostOptions
     public bool Offline { get; init; }
     /// <summary>Where the mixer's output is recorded as a 16-bit WAV file, or null.</summary>
     public string? AudioOut { get; init; }
+    /// <summary>Seed of the monkey that drives the app with random input instead of the mouse, or null.</summary>
+    public int? Monkey { get; init; }
     /// <summary>Log frame statistics at quit.</summary>
     public bool Stats { get; init; }
     /// <summary>How the emulated advert networks fill.</summary>

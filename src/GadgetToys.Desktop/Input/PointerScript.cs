@@ -10,6 +10,8 @@ namespace GadgetToys.Desktop.Input;
 /// separated by ';', with X and Y in phone-screen pixels from the top-left corner, as on a screenshot.
 /// Between steps the pointer stays where it was. "FRAME:key NAME" presses a key (Escape, Enter, A,
 /// 7, ...); "FRAME:background" and "FRAME:foreground" send the app to the background and back.
+/// Steps of one frame apply in order; "5:down X Y; 5:up" is a tap that begins and ends in frame 5,
+/// and a second tap in the same frame comes a frame later.
 /// </summary>
 public sealed class PointerScript
 {
@@ -77,7 +79,10 @@ public sealed class PointerScript
         bool down = false, up = false;
         while (_next < _steps.Length && _steps[_next].Frame <= frame)
         {
-            var (_, step, at, key) = _steps[_next++];
+            // One touch per frame at most (a press, its release, or both): a further press in the
+            // same frame, and what follows it, is the next frame's, so no click is lost.
+            if (_steps[_next].Step == PointerStep.Down && (down || up)) break;
+                        var (_, step, at, key) = _steps[_next++];
             switch (step)
             {
                 case PointerStep.Key:

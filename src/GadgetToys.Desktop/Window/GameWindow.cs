@@ -1,5 +1,7 @@
 using Raylib_cs;
 using GadgetToys.Desktop.Hosting;
+using GadgetToys.Desktop.Input;
+using GadgetToys.Desktop.Monkey;
 
 namespace GadgetToys.Desktop.Window;
 
@@ -7,7 +9,7 @@ namespace GadgetToys.Desktop.Window;
 /// The native window. Esc belongs to the game (the phone's back button), so raylib's exit key is
 /// off and only closing the window ends the run. F11 and Alt+Enter toggle borderless full screen.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow : IDisposable, IMonkeyHost
 {
     /// <summary>The window's title.</summary>
     public const string Title = "Gadget Toys";
@@ -16,25 +18,49 @@ internal sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
-    /// <summary>Opens the window; null when there is no display to open it on (raylib has said why).</summary>
-    public static GameWindow? Open(WindowSize size)
+    /// <summary>
+    /// Opens the window; null with the reason when there is no display to open it on. The display
+    /// is tried first: raylib does not stop when its window library cannot start, and crashes.
+    /// </summary>
+    public static GameWindow? Open(WindowSize size, Action onConnectionLost, out string why)
     {
-        // raylib's own chatter stays out of the game's log; its warnings and errors still show.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(size.Width, size.Height, Title);
-        if (!Raylib.IsWindowReady()) return null;
+        try
+        {
+            if (OperatingSystem.IsLinux() && XServer.ProbeDisplay() is { } problem)
+            {
+                why = problem;
+                return null;
+            }
+            // raylib's own chatter stays out of the game's log; its warnings and errors still show.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(size.Width, size.Height, Title);
+        }
+        finally { XServer.EndProbe(); }
+        if (!Raylib.IsWindowReady())
+        {
+            why = "the window library could not make an OpenGL window";
+            return null;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(PhoneLayout.AspectWidth * 10, PhoneLayout.AspectHeight * 10);
-        return new GameWindow { _open = true };
+        var library = WindowLibrary.Find();
+        if (OperatingSystem.IsLinux()) XServer.Watch(library.X11WindowOf(WindowHandle()), onConnectionLost);
+        why = "";
+        return new GameWindow { _open = true, SeesEveryClick = MouseButtonEvents.TryInstall(library) };
     }
+
+    /// <summary>Every press and release reaches the app; when false the button is sampled once a frame and a quick click can be lost.</summary>
+    public bool SeesEveryClick { get; private init; }
 
     /// <summary>Drawable width in pixels.</summary>
     public int Width => Raylib.GetRenderWidth();
     /// <summary>Drawable height in pixels.</summary>
     public int Height => Raylib.GetRenderHeight();
-    /// <summary>The person closed the window.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The person or the window system closed the window (also by destroying it).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose() || XServer.WindowLost;
+    /// <summary>The window was destroyed from outside rather than asked to close.</summary>
+    public bool Lost => XServer.WindowLost;
     /// <summary>The window is minimised: the app is in the background.</summary>
     public bool IsMinimized => Raylib.IsWindowMinimized();
 
@@ -46,8 +72,16 @@ internal sealed class GameWindow : IDisposable
     public void HandleKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && AltHeld()))
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullScreen();
     }
+
+    /// <inheritdoc/>
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <inheritdoc/>
+    public void ResizeWindow(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    private static unsafe nint WindowHandle() => (nint)Raylib.GetWindowHandle();
 
     private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 

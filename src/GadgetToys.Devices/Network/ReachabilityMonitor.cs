@@ -8,19 +8,23 @@ namespace GadgetToys.Devices.Network;
 /// <summary>
 /// The phone's internet reachability, read from the machine's network interfaces. Reading the
 /// interfaces touches the operating system, so it never happens on the frame path: the first check
-/// starts at construction on a worker thread and a timer refreshes it; <see cref="Current"/> only
-/// reads the last answer.
+/// starts at construction on a worker thread; the machine's interfaces are read again when the
+/// operating system reports an address or availability change, and by a slow timer as a backstop
+/// (each reading allocates tens of kilobytes, which a frequent poll turns into a steadily growing
+/// working set). <see cref="Current"/> only reads the last answer.
 /// </summary>
 public sealed class ReachabilityMonitor : IDisposable
 {
-    /// <summary>How often the interfaces are read again by default.</summary>
-    public static readonly TimeSpan DefaultRefresh = TimeSpan.FromSeconds(5);
+    /// <summary>How often the interfaces are read again by default when no change was reported.</summary>
+    public static readonly TimeSpan DefaultRefresh = TimeSpan.FromMinutes(5);
 
     private readonly Func<IEnumerable<InterfaceSnapshot>>? _source;
     private readonly ManualResetEventSlim _firstCheck = new(false);
     private readonly Timer? _timer;
     private readonly object _checkGate = new();
     private volatile int _current;
+    private readonly bool _watchesMachine;
+    private volatile bool _disposed;
 
     private ReachabilityMonitor(NetworkReachability fixedValue)
     {
@@ -38,6 +42,22 @@ public sealed class ReachabilityMonitor : IDisposable
         _current = (int)NetworkReachability.NotReachable;
         var period = refresh ?? DefaultRefresh;
         _timer = new Timer(static state => ((ReachabilityMonitor)state!).Refresh(), this, TimeSpan.Zero, period);
+        if (source is null)
+        {
+            _watchesMachine = true;
+            NetworkChange.NetworkAddressChanged += OnNetworkChanged;
+            NetworkChange.NetworkAvailabilityChanged += OnAvailabilityChanged;
+        }
+    }
+
+    private void OnNetworkChanged(object? sender, EventArgs e)
+    {
+        if (!_disposed) Refresh();
+    }
+
+    private void OnAvailabilityChanged(object? sender, NetworkAvailabilityEventArgs e)
+    {
+        if (!_disposed) Refresh();
     }
 
     /// <summary>A phone without internet, whatever the machine has.</summary>
@@ -119,6 +139,12 @@ public sealed class ReachabilityMonitor : IDisposable
     public void Dispose()
     {
         if (_timer is null) return;
+        _disposed = true;
+        if (_watchesMachine)
+        {
+            NetworkChange.NetworkAddressChanged -= OnNetworkChanged;
+            NetworkChange.NetworkAvailabilityChanged -= OnAvailabilityChanged;
+        }
         using var done = new ManualResetEvent(false);
         // Waiting for a running check keeps Changed from firing after Dispose returns.
         if (_timer.Dispose(done)) done.WaitOne(TimeSpan.FromSeconds(2));

@@ -49,4 +49,18 @@ public class PointerMapperTests
             Assert.Equal((step.Down, step.Held, step.Up, step.Present), (input.PointerDown, input.PointerHeld, input.PointerUp, input.PointerPresent));
         }
     }
+
+    [Fact]
+    public void A_press_and_release_in_one_frame_is_a_touch_that_begins_and_ends_there_but_only_on_the_phone()
+    {
+        var mapper = new PointerMapper();
+        var input = new InputState();
+
+        mapper.Update(new Vector2(200, 240), pressed: true, released: true, buttonHeld: false, Phone, 540, 960, input);
+        Assert.Equal((true, false, true), (input.PointerDown, input.PointerHeld, input.PointerUp));
+        mapper.Update(new Vector2(200, 240), pressed: false, released: false, buttonHeld: false, Phone, 540, 960, input);
+        Assert.Equal((false, false, false), (input.PointerDown, input.PointerHeld, input.PointerUp));
+        mapper.Update(new Vector2(50, 240), pressed: true, released: true, buttonHeld: false, Phone, 540, 960, input);
+        Assert.Equal((false, false, false), (input.PointerDown, input.PointerHeld, input.PointerUp));
+    }
 }

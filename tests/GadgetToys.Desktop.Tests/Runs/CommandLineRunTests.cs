@@ -16,6 +16,7 @@ public class CommandLineRunTests
     [InlineData("--demo", "--scene", "6")]
     [InlineData("--input", "5:jump 1 2")]
     [InlineData("--seed", "-1")]
+    [InlineData("--monkey", "x")]
     [InlineData("--input", "9:down 10 10; 3:up")]
     [InlineData("--audio-out", "/proc/gadget-toys/heard.wav")]
     public void A_bad_option_or_value_exits_2_with_one_line_and_no_window(params string[] args)
@@ -37,7 +38,21 @@ public class CommandLineRunTests
     {
         var run = GameProcess.Run(display: null, "--help");
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in new[] { "--scene", "--platform", "--data-dir", "--size", "--frames", "--screenshot", "--fixed-step", "--offline", "--stats", "--demo", "--input", "--seed" })
+        foreach (var option in new[] { "--scene", "--platform", "--data-dir", "--size", "--frames", "--screenshot", "--fixed-step", "--offline", "--stats", "--demo", "--input", "--seed", "--monkey" })
             Assert.Contains(option, run.Output);
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData("", "DISPLAY is empty")]
+    [InlineData(":999", "DISPLAY=:999")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_1_instead_of_crashing(string? display, string said)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("gadget-toys-nodisplay-");
+        GameRun run;
+        try { run = GameProcess.Run(display, new Dictionary<string, string>(), ["The window could not be opened"], "--scene", "6", "--data-dir", dataDir.FullName); }
+        finally { dataDir.Delete(recursive: true); }
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains(said, run.FaultLines.Single());
     }
 }

@@ -21,13 +21,13 @@ public sealed class StoreWindowRunTests : IClassFixture<DisplayFixture>, IDispos
     private string Prefs => Path.Combine(_dir, PreferenceStore.FileName);
 
     [WindowTheory]
-    [InlineData(RunningGame.SigHup)]
-    [InlineData(RunningGame.SigTerm)]
-    [InlineData(RunningGame.SigInt)]
-    [InlineData(RunningGame.SigQuit)]
+    [InlineData(BackgroundGame.SigHup)]
+    [InlineData(BackgroundGame.SigTerm)]
+    [InlineData(BackgroundGame.SigInt)]
+    [InlineData(BackgroundGame.SigQuit)]
     public void A_quit_signal_ends_the_run_with_exit_0_and_the_last_frame_s_preferences_saved(int signal)
     {
-        using var game = new RunningGame(_display.Display, "--demo", "--fixed-step", "--stats", "--data-dir", _dir);
+        using var game = new BackgroundGame(_display.Display, "--demo", "--fixed-step", "--stats", "--data-dir", _dir);
         Assert.True(game.WaitForLine("Demo scene"));
         Thread.Sleep(300);
 
@@ -45,7 +45,7 @@ public sealed class StoreWindowRunTests : IClassFixture<DisplayFixture>, IDispos
     [WindowFact]
     public void A_second_instance_on_the_same_data_folder_is_refused_and_the_folder_is_free_once_the_first_is_killed()
     {
-        using (var first = new RunningGame(_display.Display, "--demo", "--data-dir", _dir))
+        using (var first = new BackgroundGame(_display.Display, "--demo", "--data-dir", _dir))
         {
             Assert.True(first.WaitForLine("Demo scene"));
 
@@ -55,7 +55,7 @@ public sealed class StoreWindowRunTests : IClassFixture<DisplayFixture>, IDispos
             Assert.Equal("", second.Output);
             var line = Assert.Single(second.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Equal($"GadgetToys: the data folder '{_dir}' is in use by another instance of the game; close it or pick another --data-dir.", line);
-            first.Signal(RunningGame.SigKill);
+            first.Signal(BackgroundGame.SigKill);
             first.End();
         }
 
@@ -74,11 +74,11 @@ public sealed class StoreWindowRunTests : IClassFixture<DisplayFixture>, IDispos
         {
             File.WriteAllBytes(Prefs, Damaged);
             foreach (var copy in Directory.GetFiles(_dir, "prefs.json.corrupt-*")) File.Delete(copy);
-            using (var game = new RunningGame(_display.Display, "--demo", "--data-dir", _dir))
+            using (var game = new BackgroundGame(_display.Display, "--demo", "--data-dir", _dir))
             {
                 if (delay < 0) Assert.True(game.WaitForLine("is damaged"));
                 else Thread.Sleep(delay);
-                game.Signal(RunningGame.SigKill);
+                game.Signal(BackgroundGame.SigKill);
                 game.End();
             }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using GadgetToys.Desktop.Overlays;
 using GadgetToys.Desktop.Rendering;
 using GadgetToys.Desktop.Tests.Support;
@@ -99,28 +98,14 @@ public sealed class WindowRunTests : IClassFixture<DisplayFixture>, IDisposable
     public void A_terminated_run_ends_cleanly_and_still_saves_its_last_picture()
     {
         string shot = Path.Combine(_dir, "closed.png");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "GadgetToys.dll"), "--demo", "--screenshot", shot, "--data-dir", _dir, "--stats" })
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = _display.Display;
-        using var game = Process.Start(start)!;
-        var error = game.StandardError.ReadToEndAsync();
-
-        string? line;
-        while ((line = game.StandardOutput.ReadLine()) is not null && !line.Contains("Demo scene")) { }
-        Assert.NotNull(line);
+        using var game = RunningGame.Start(_display.Display, "--demo", "--screenshot", shot, "--data-dir", _dir, "--stats");
+        game.WaitForLine("Demo scene", TimeSpan.FromSeconds(30));
         Thread.Sleep(300);
-        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
-        string rest = game.StandardOutput.ReadToEnd();
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)));
+        game.Signal("TERM");
+        var run = game.WaitForExit(TimeSpan.FromSeconds(20));
 
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{rest}\n{error.Result}");
-        Assert.Contains("[info] Stats:", rest);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("[info] Stats:", run.Output);
         Assert.Equal((540, 960), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
     }
 }

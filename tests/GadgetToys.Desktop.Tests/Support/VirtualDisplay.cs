@@ -10,7 +10,8 @@ public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? _xvfb;
 
-    public VirtualDisplay()
+    /// <param name="serverOptions">More Xvfb options, e.g. "-extension GLX" for a display without OpenGL.</param>
+    public VirtualDisplay(params string[] serverOptions)
     {
         string? xvfb = FindXvfb();
         if (xvfb is null)
@@ -19,7 +20,7 @@ public sealed class VirtualDisplay : IDisposable
                 : throw new InvalidOperationException(Unavailable);
             return;
         }
-        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "2048x2048x24", "-nolisten", "tcp"])
+        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "2048x2048x24", "-nolisten", "tcp", .. serverOptions])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -45,12 +46,15 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>Whether a display can be had at all.</summary>
     public static bool CanProvide => FindXvfb() is not null || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
 
-    private static string? FindXvfb()
+    private static string? FindXvfb() => FindOnPath("Xvfb");
+
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
             if (dir.Length == 0) continue;
-            string candidate = Path.Combine(dir, "Xvfb");
+            string candidate = Path.Combine(dir, program);
             if (File.Exists(candidate)) return candidate;
         }
         return null;

@@ -6,9 +6,22 @@ namespace GadgetToys.Desktop.Tests.Support;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
+    private bool _realInput;
+
     public WindowFactAttribute()
     {
         if (!VirtualDisplay.CanProvide && !IsCi) Skip = VirtualDisplay.Unavailable;
+    }
+
+    /// <summary>The test drives the window with real X input through xdotool (the same rule applies to it).</summary>
+    public bool RealInput
+    {
+        get => _realInput;
+        set
+        {
+            _realInput = value;
+            if (value && !XTool.IsInstalled && !IsCi) Skip ??= "xdotool is not installed (.ci/install-desktop-deps.sh installs it).";
+        }
     }
 
     internal static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);

@@ -6,7 +6,7 @@ using GadgetToys.Desktop.Tests.Support;
 namespace GadgetToys.Desktop.Tests.Runs;
 
 /// <summary>The game executable started in the background, for tests that signal or kill it mid-run.</summary>
-internal sealed class RunningGame : IDisposable
+internal sealed class BackgroundGame : IDisposable
 {
     public const int SigHup = 1, SigInt = 2, SigQuit = 3, SigKill = 9, SigTerm = 15;
 
@@ -15,7 +15,7 @@ internal sealed class RunningGame : IDisposable
     private readonly Task<string> _error;
     private readonly System.Text.StringBuilder _output = new();
 
-    public RunningGame(string display, params string[] args)
+    public BackgroundGame(string display, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {

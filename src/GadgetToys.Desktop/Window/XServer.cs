@@ -1,0 +1,115 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace GadgetToys.Desktop.Window;
+
+/// <summary>
+/// The X connection seen from the host's side. Before the window exists: whether a display can be
+/// opened at all (raylib goes on after its window library fails to start and crashes). While the
+/// window is open: X errors and the loss of the connection, which by default end the process with
+/// exit 1 and no chance to save. A window destroyed from outside is treated as a close request.
+/// </summary>
+internal static unsafe class XServer
+{
+    private const int BadWindow = 3, BadDrawable = 9;
+    private const string LibraryName = "libX11.so.6";
+
+    // Xlib's handlers are process-wide C function pointers, so their state is too. Only the
+    // thread that runs the window's event poll calls them.
+    private static Action? _connectionLost;
+    private static nuint _window;
+    private static volatile bool _windowLost;
+    private static int _otherErrors;
+    private static nint _probe;
+    private static delegate* unmanaged[Cdecl]<nint, int> _close;
+
+    /// <summary>
+    /// Why no window can be opened on this machine, or null when a display answers. The connection
+    /// made to ask stays open until <see cref="EndProbe"/>: an X server with no other client resets
+    /// when the last one leaves, and would refuse the window library's connection made just after.
+    /// </summary>
+    public static string? ProbeDisplay()
+    {
+        string shown = Environment.GetEnvironmentVariable("DISPLAY") switch
+        {
+            null => "DISPLAY is not set",
+            "" => "DISPLAY is empty",
+            var d => $"DISPLAY={d}",
+        };
+        // The library stays loaded for the process's life: the window library loads it too.
+        if (!NativeLibrary.TryLoad(LibraryName, out nint x11))
+            return $"the X client library ({LibraryName}) is not installed";
+        var open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var query = (delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+        _close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        nint display = open(0);
+        if (display == 0) return $"no X display could be opened ({shown})";
+        _probe = display;
+        int opcode, firstEvent, firstError;
+        int hasGlx;
+        fixed (byte* name = "GLX\0"u8) hasGlx = query(display, name, &opcode, &firstEvent, &firstError);
+        // The window library needs OpenGL on X (GLX); without it raylib crashes after the window fails.
+        if (hasGlx == 0) return $"the X display ({shown}) has no OpenGL (the GLX extension is missing)";
+        if (!CanLoad("libGLX.so.0") && !CanLoad("libGL.so.1")) return "no OpenGL library (libGL.so.1) is installed";
+        return null;
+    }
+
+    /// <summary>Closes the connection of <see cref="ProbeDisplay"/>, once the window has its own.</summary>
+    public static void EndProbe()
+    {
+        if (_probe == 0) return;
+        _close(_probe);
+        _probe = 0;
+    }
+
+    private static bool CanLoad(string library)
+    {
+        if (!NativeLibrary.TryLoad(library, out nint handle)) return false;
+        NativeLibrary.Free(handle);
+        return true;
+    }
+
+    /// <summary>The window was destroyed by someone else (the window system, a tool); the run should end as if closed.</summary>
+    public static bool WindowLost => _windowLost;
+
+    /// <summary>X errors other than a lost window since the handlers were put in place.</summary>
+    public static int OtherErrors => _otherErrors;
+
+    /// <summary>
+    /// Puts the host's handlers in place; <paramref name="onConnectionLost"/> runs when the display
+    /// goes away (the process then ends with exit 1, as Xlib allows nothing else). False when Xlib is not there.
+    /// </summary>
+    /// <remarks><paramref name="window"/> is the window's X id (0 when unknown: then any lost window counts).</remarks>
+    public static bool Watch(nuint window, Action onConnectionLost)
+    {
+        if (!NativeLibrary.TryLoad(LibraryName, out nint x11)) return false;
+        // The library stays loaded for the process's life: the window library holds it too.
+        var setError = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
+        var setIoError = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XSetIOErrorHandler");
+        _connectionLost = onConnectionLost;
+        _window = window;
+        setError((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&OnError);
+        setIoError((nint)(delegate* unmanaged[Cdecl]<nint, int>)&OnConnectionLost);
+        return true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnError(nint display, nint error)
+    {
+        // XErrorEvent: int type; Display*; XID resourceid; unsigned long serial; unsigned char error_code, ...
+        byte code = ((byte*)error)[32];
+        nuint resource = *(nuint*)((byte*)error + 16);
+        if (code is BadWindow or BadDrawable && (_window == 0 || resource == _window)) _windowLost = true;
+        else _otherErrors++;
+        return 0;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnConnectionLost(nint display)
+    {
+        try { _connectionLost?.Invoke(); }
+        catch (Exception) { }
+        // Xlib ends the process when this returns.
+        return 0;
+    }
+}

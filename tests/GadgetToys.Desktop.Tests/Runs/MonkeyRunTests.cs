@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using GadgetToys.Desktop.Tests.Support;
+
+namespace GadgetToys.Desktop.Tests.Runs;
+
+/// <summary>The seeded monkey let loose on the real executable: any error line or exception fails the run.</summary>
+public sealed class MonkeyRunTests : IClassFixture<DisplayFixture>, IDisposable
+{
+    private readonly DisplayFixture _display;
+    private readonly string _dir = Directory.CreateTempSubdirectory("gadget-toys-monkey-").FullName;
+
+    public MonkeyRunTests(DisplayFixture display) => _display = display;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    // A small window: the monkey looks for faults in the game's logic, and software OpenGL draws it faster.
+    private GameRun Run(int scene, int frames, int seed, string shot) =>
+        GameProcess.Run(_display.Display, new Dictionary<string, string>(), [], TimeSpan.FromMinutes(4),
+            "--scene", scene.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", "360x640",
+            "--fixed-step", "--monkey", seed.ToString(CultureInfo.InvariantCulture), "--stats", "--screenshot", Path.Combine(_dir, shot), "--data-dir", Path.Combine(_dir, "data" + scene));
+
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Thousands_of_frames_of_random_play_log_no_error_and_no_exception(int scene)
+    {
+        var run = Run(scene, 2500, seed: 1000 + scene, $"scene{scene}.png");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var moves = Regex.Match(run.Output, @"\[info\] Run: .*, 0 error lines, monkey moves: (.*)");
+        Assert.True(moves.Success, run.ToString());
+        // The run did play: pointer moves, buttons looked for, and the window's own moves.
+        foreach (var name in new[] { "tap", "hold", "drag", "arc", "button" })
+            Assert.Matches($@"\b[1-9]\d* {name}\b", moves.Groups[1].Value);
+    }
+
+    [WindowFact]
+    public void The_same_seed_plays_the_same_run()
+    {
+        var first = Run(6, 600, seed: 5, "first.png");
+        var second = Run(6, 600, seed: 5, "second.png");
+        var other = Run(6, 600, seed: 6, "other.png");
+
+        string Moves(GameRun r) => Regex.Match(r.Output, @"monkey moves: (.*)").Groups[1].Value;
+        Assert.Equal(Moves(first), Moves(second));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_dir, "first.png")), File.ReadAllBytes(Path.Combine(_dir, "second.png")));
+        Assert.NotEqual(Moves(first), Moves(other));
+    }
+}
