@@ -1,5 +1,7 @@
 using System.Numerics;
+using GadgetToys.Desktop.Overlays;
 using GadgetToys.Desktop.Text;
+using GadgetToys.Desktop.Window;
 using GadgetToys.Engine.Cameras;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Logging;
@@ -20,6 +22,9 @@ namespace GadgetToys.Desktop.Rendering;
 /// stage of every step. Order: the camera's background; sprites, lines and particles back to front
 /// by sorting order through the camera (with its shake), emissive sprites with their glow halos;
 /// 2D lights as additive glows; then the UI canvases on top, in screen space.
+/// Where the phone picture fills its place in the window 1:1 on whole pixels, the frame is drawn
+/// straight into the window (see <see cref="WindowPlacement"/>): copying the picture would cost a
+/// whole extra screen of pixels on a software renderer.
 /// </summary>
 internal sealed class SceneRenderer : IFrameSystem, IDisposable
 {
@@ -57,13 +62,30 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>
+    /// Asked as each frame is drawn: where the phone picture shows in the window when it can be drawn
+    /// there straight (its top-left corner on a whole pixel, at the picture's own size), or null to
+    /// draw into the phone screen's picture. Set by the host; null draws into the picture always.
+    /// </summary>
+    public Func<ScreenRect?>? WindowPlacement { get; set; }
+
+    /// <summary>Where in the window the last frame was drawn straight, or null when it went into the picture.</summary>
+    public ScreenRect? DrawnInWindow { get; private set; }
+
     public void RunFrame()
     {
         var camera = Camera.FindMain(_runtime);
         int h = _screen.Height;
+        var background = camera is null ? DefaultBackground : Quads.ToColor(camera.BackgroundColor.WithAlpha(1f));
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginTextureMode(_screen.Target);
-        Raylib.ClearBackground(camera is null ? DefaultBackground : Quads.ToColor(camera.BackgroundColor.WithAlpha(1f)));
+        var placement = WindowPlacement?.Invoke();
+        DrawnInWindow = placement;
+        if (placement is { } rect) BeginWindow(rect, background);
+        else
+        {
+            Raylib.BeginTextureMode(_screen.Target);
+            Raylib.ClearBackground(background);
+        }
         if (camera is not null)
         {
             var toPixels = camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h);
@@ -72,8 +94,55 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
             DrawLights(toPixels);
         }
         DrawUi(h);
-        Raylib.EndTextureMode();
+        if (placement is not null) EndWindow();
+        else Raylib.EndTextureMode();
         FramesDrawn++;
+    }
+
+    // The window's letterbox around the place, then the place itself as if it were the picture:
+    // its own viewport and pixel projection, and a scissor so that nothing spills onto the letterbox.
+    private void BeginWindow(ScreenRect place, RlColor background)
+    {
+        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
+        int x = (int)place.X, y = (int)place.Y, w = _screen.Width, h = _screen.Height;
+        Rlgl.DrawRenderBatchActive();
+        UseWholeWindow(windowWidth, windowHeight);
+        bool covers = x <= 0 && y <= 0 && x + w >= windowWidth && y + h >= windowHeight;
+        if (!covers)
+        {
+            PhoneFrame.DrawBehind(place, windowWidth, windowHeight);
+            Rlgl.DrawRenderBatchActive();
+        }
+        // GL counts window rows from the bottom.
+        int glY = windowHeight - (y + h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        Raylib.ClearBackground(background);
+        Rlgl.Viewport(x, glY, w, h);
+        Project(w, h);
+    }
+
+    private static void EndWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        UseWholeWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private static void UseWholeWindow(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Project(width, height);
+    }
+
+    // Pixel coordinates, y down, as raylib sets up for a render texture or the window.
+    private static void Project(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private void CollectItems()
@@ -119,7 +188,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     {
         var sprite = renderer.Sprite!;
         if (!renderer.GetWorldCorners(_corners)) return;
-        var texture = _textures.Get(sprite.Texture);
+        var texture = _textures.Get(sprite.Texture, out bool opaque);
         var material = renderer.CurrentMaterial;
         var tint = renderer.Color;
         bool additive = renderer.BlendMode == BlendMode.Additive;
@@ -141,6 +210,12 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         var br = Px(_corners[1], toPixels);
         var tr = Px(_corners[2], toPixels);
         var tl = Px(_corners[3], toPixels);
+        if (opaque && !additive && program is null && glowTint.A >= 1f)
+        {
+            DrawOpaque(texture, sprite.Texture.Smooth, bl, br, tr, tl, Quads.ToColor(glowTint));
+            if (glow > 0f) DrawHalo(sprite.Texture, bl, br, tr, tl, glowTint, glow);
+            return;
+        }
         if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
         if (program is not null)
         {
@@ -153,6 +228,24 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         if (additive) Raylib.EndBlendMode();
         if (glow > 0f) DrawHalo(sprite.Texture, bl, br, tr, tl, glowTint, glow);
     }
+
+    // An opaque picture (a background) covers what is behind it: no blending, so the renderer does
+    // not read the pixels back; and where its texels land exactly on the screen's pixels, point
+    // sampling gives the same colours as smoothing at a fraction of the cost.
+    private static void DrawOpaque(RlTexture texture, bool smooth, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, RlColor color)
+    {
+        bool exact = smooth && Near(br - bl, new Vector2(texture.Width, 0f)) && Near(tl - bl, new Vector2(0f, -texture.Height))
+            && Near(tl, new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (exact) Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Quads.Draw(texture, bl, br, tr, tl, color);
+        Rlgl.DrawRenderBatchActive();
+        if (exact) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Rlgl.EnableColorBlend();
+    }
+
+    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 1e-3f && MathF.Abs(a.Y - b.Y) < 1e-3f;
 
     private void DrawHalo(GadgetToys.Engine.Rendering.Texture2D source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, EngineColor tint, float glow)
     {
