@@ -48,6 +48,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private Vector2[] _linePoints = new Vector2[64];
     private DrawItem[] _items = new DrawItem[64];
     private int _itemCount;
+    private int _preparedLoads = -1;
 
     public SceneRenderer(Runtime runtime, PhoneScreenTarget screen, HostFont font, Func<string, string?> shaderSources, Log log)
     {
@@ -80,12 +81,10 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.DisableBackfaceCulling();
         var placement = WindowPlacement?.Invoke();
         DrawnInWindow = placement;
-        if (placement is { } rect) BeginWindow(rect, background);
-        else
-        {
-            Raylib.BeginTextureMode(_screen.Target);
-            Raylib.ClearBackground(background);
-        }
+        if (placement is { } rect) BeginWindow(rect);
+        else Raylib.BeginTextureMode(_screen.Target);
+        if (_runtime.Scenes.LoadCount != _preparedLoads) PrepareScene();
+        Raylib.ClearBackground(background);
         if (camera is not null)
         {
             var toPixels = camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h);
@@ -101,7 +100,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
 
     // The window's letterbox around the place, then the place itself as if it were the picture:
     // its own viewport and pixel projection, and a scissor so that nothing spills onto the letterbox.
-    private void BeginWindow(ScreenRect place, RlColor background)
+    private void BeginWindow(ScreenRect place)
     {
         int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
         int x = (int)place.X, y = (int)place.Y, w = _screen.Width, h = _screen.Height;
@@ -117,7 +116,6 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         int glY = windowHeight - (y + h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, glY, w, h);
-        Raylib.ClearBackground(background);
         Rlgl.Viewport(x, glY, w, h);
         Project(w, h);
     }
@@ -143,6 +141,63 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.Ortho(0, width, height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+    }
+
+    // Everything a newly loaded scene can draw, made ready before its first frame: pictures uploaded,
+    // halos blurred, shaders compiled, including those of objects that are still inactive (a blade,
+    // a flame) and show only when the gadget is pressed. The software renderer also compiles code of
+    // its own for each mix of shader, blending and texture kind the first time it meets one, several
+    // milliseconds each: every drawable is drawn once now as one invisible pixel, which the clear
+    // that follows wipes.
+    private void PrepareScene()
+    {
+        _preparedLoads = _runtime.Scenes.LoadCount;
+        foreach (var renderer in _runtime.FindObjectsOfType<Renderer>(includeInactive: true))
+        {
+            var program = renderer.CurrentMaterial is { } material ? _shaders.For(material) : null;
+            switch (renderer)
+            {
+                case SpriteRenderer { Sprite: { } sprite } spriteRenderer:
+                    var texture = _textures.Get(sprite.Texture, out bool opaque);
+                    bool additive = spriteRenderer.BlendMode == BlendMode.Additive;
+                    if (opaque && !additive && program is null)
+                    {
+                        WarmUp(texture, null, Warm.Opaque);
+                        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+                        WarmUp(texture, null, Warm.Opaque);
+                        Raylib.SetTextureFilter(texture, sprite.Texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+                    }
+                    else WarmUp(texture, program, additive ? Warm.Additive : Warm.Alpha);
+                    if (additive || renderer.CurrentMaterial?.HasProperty("ShaderColor") == true)
+                        WarmUp(_halos.Get(sprite.Texture).Texture, null, Warm.Additive);
+                    break;
+                case LineRenderer line:
+                    // Lines are triangle lists, which take another path through the renderer than quads.
+                    WarmUp(_white, program, line.BlendMode == BlendMode.Additive ? Warm.Additive : Warm.Alpha, triangles: true);
+                    break;
+            }
+        }
+        foreach (var system in _runtime.FindObjectsOfType<ParticleSystem>(includeInactive: true))
+            WarmUp(system.Sprite is { } s ? _textures.Get(s.Texture) : _softDot, null,
+                system.BlendMode == ParticleBlendMode.Additive ? Warm.Additive : Warm.Alpha);
+        WarmUp(_softDot, null, Warm.Additive);
+        foreach (var image in _runtime.FindObjectsOfType<Image>(includeInactive: true))
+            WarmUp(image.Sprite is { } s ? _textures.Get(s.Texture) : _white, null, Warm.Alpha);
+    }
+
+    private enum Warm { Alpha, Additive, Opaque }
+
+    private static void WarmUp(RlTexture texture, ShaderCache.Program? program, Warm blend, bool triangles = false)
+    {
+        if (blend == Warm.Opaque) Rlgl.DisableColorBlend();
+        else if (blend == Warm.Additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        if (program is not null) Raylib.BeginShaderMode(program.Shader);
+        if (triangles) LineStrip.Draw(texture, [new Vector2(0f, 0.5f), new Vector2(1f, 0.5f)], 1f, default);
+        else Quads.DrawCentered(texture, new Vector2(0.5f, 0.5f), 0.5f, 0.5f, 0f, default);
+        Rlgl.DrawRenderBatchActive();
+        if (program is not null) Raylib.EndShaderMode();
+        if (blend == Warm.Opaque) Rlgl.EnableColorBlend();
+        else if (blend == Warm.Additive) Raylib.EndBlendMode();
     }
 
     private void CollectItems()
