@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace GadgetToys.Desktop.Rendering;
+
+/// <summary>
+/// How many threads Mesa's software renderer fills pixels with. By default it starts one per core,
+/// and at the phone's default 540 x 960 most of them spend their time handing work to each other:
+/// two fill a frame as quickly at 60 fps for a third less CPU. Larger phone screens get more.
+/// A value the person set in the environment wins; hardware drivers ignore the variable.
+/// </summary>
+internal static partial class SoftwareRendererThreads
+{
+    /// <summary>The variable Mesa reads when the GL context is made.</summary>
+    public const string Variable = "LP_NUM_THREADS";
+
+    // About a quarter of the default phone screen per thread.
+    private const double PixelsPerThread = 270_000;
+
+    /// <summary>Threads for a phone screen of this size on a machine with this many cores.</summary>
+    public static int For(int width, int height, int cores) =>
+        Math.Clamp((int)Math.Ceiling(width * (double)height / PixelsPerThread), 2, Math.Max(2, cores));
+
+    /// <summary>Sets the variable for this process unless it is set; call before the window opens.</summary>
+    public static void Apply(int width, int height)
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) is not null) return;
+        // The runtime keeps its own copy of the environment; the driver reads the C library's.
+        _ = SetEnv(Variable, For(width, height, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}
