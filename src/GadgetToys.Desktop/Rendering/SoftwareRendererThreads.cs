@@ -1,4 +1,5 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using GadgetToys.Desktop.Hosting;
 
 namespace GadgetToys.Desktop.Rendering;
 
@@ -8,7 +9,7 @@ namespace GadgetToys.Desktop.Rendering;
 /// two fill a frame as quickly at 60 fps for a third less CPU. Larger phone screens get more.
 /// A value the person set in the environment wins; hardware drivers ignore the variable.
 /// </summary>
-internal static partial class SoftwareRendererThreads
+internal static class SoftwareRendererThreads
 {
     /// <summary>The variable Mesa reads when the GL context is made.</summary>
     public const string Variable = "LP_NUM_THREADS";
@@ -21,13 +22,6 @@ internal static partial class SoftwareRendererThreads
         Math.Clamp((int)Math.Ceiling(width * (double)height / PixelsPerThread), 2, Math.Max(2, cores));
 
     /// <summary>Sets the variable for this process unless it is set; call before the window opens.</summary>
-    public static void Apply(int width, int height)
-    {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) is not null) return;
-        // The runtime keeps its own copy of the environment; the driver reads the C library's.
-        _ = SetEnv(Variable, For(width, height, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
-    }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
+    public static void Apply(int width, int height) =>
+        NativeEnvironment.SetDefault(Variable, For(width, height, Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture));
 }
