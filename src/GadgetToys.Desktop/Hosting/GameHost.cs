@@ -111,7 +111,8 @@ internal sealed class GameHost
         try { _app.UsePrepared(runtime, prepared.GetAwaiter().GetResult()); }
         catch (Exception e) { _log.Warning($"Preparing scene {firstScene} ahead failed ({e.Message}); it is built the slow way."); }
         runtime.Scenes.Load(firstScene);
-        // The press of a gadget runs code the scene has not run yet; it is compiled on another core meanwhile.
+        // The press of a gadget runs code the scene has not run yet; it is compiled on another core
+        // meanwhile, and then the memory the start-up needed is handed back.
         CodeWarmUp.Start();
 
         var frame = new Frame(runtime, phone, window, screen, overlay);

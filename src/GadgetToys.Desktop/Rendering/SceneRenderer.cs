@@ -81,7 +81,11 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.DisableBackfaceCulling();
         var placement = WindowPlacement?.Invoke();
         DrawnInWindow = placement;
-        if (placement is { } rect) BeginWindow(rect);
+        if (placement is { } rect)
+        {
+            BeginWindow(rect);
+            _screen.Release();
+        }
         else Raylib.BeginTextureMode(_screen.Target);
         if (_runtime.Scenes.LoadCount != _preparedLoads) PrepareScene();
         Raylib.ClearBackground(background);
