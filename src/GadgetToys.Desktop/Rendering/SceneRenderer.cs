@@ -41,6 +41,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private readonly TextureCache _textures = new();
     private readonly ShaderCache _shaders;
     private readonly HaloCache _halos = new();
+    private readonly ScaledCopyCache _scaled = new();
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;
     private readonly List<Graphic> _graphics = new();
@@ -79,6 +80,8 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         int h = _screen.Height;
         var background = camera is null ? DefaultBackground : Quads.ToColor(camera.BackgroundColor.WithAlpha(1f));
         Rlgl.DisableBackfaceCulling();
+        if (_runtime.Scenes.LoadCount != _preparedLoads && camera is not null)
+            PrepareScaledCopies(camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h));
         var placement = WindowPlacement?.Invoke();
         DrawnInWindow = placement;
         if (placement is { } rect)
@@ -189,6 +192,20 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
             WarmUp(image.Sprite is { } s ? _textures.Get(s.Texture) : _white, null, Warm.Alpha);
     }
 
+    // Opaque pictures the camera shows enlarged get a copy smoothed to that size (see ScaledCopyCache).
+    private void PrepareScaledCopies(Matrix3x2 toPixels)
+    {
+        foreach (var renderer in _runtime.FindObjectsOfType<SpriteRenderer>(includeInactive: true))
+        {
+            if (renderer.Sprite is not { } sprite || renderer.BlendMode == BlendMode.Additive || renderer.CurrentMaterial is { } m && _shaders.For(m) is not null) continue;
+            var texture = _textures.Get(sprite.Texture, out bool opaque);
+            if (!opaque || !renderer.GetWorldCorners(_corners)) continue;
+            if (OnScreenSize(Px(_corners[0], toPixels), Px(_corners[1], toPixels), Px(_corners[3], toPixels)) is var (w, h)
+                && (w != texture.Width || h != texture.Height) && w * h >= _screen.Width * _screen.Height / 4)
+                _scaled.Make(sprite.Texture, texture, w, h);
+        }
+    }
+
     private enum Warm { Alpha, Additive, Opaque }
 
     private static void WarmUp(RlTexture texture, ShaderCache.Program? program, Warm blend, bool triangles = false)
@@ -271,7 +288,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         var tl = Px(_corners[3], toPixels);
         if (opaque && !additive && program is null && glowTint.A >= 1f)
         {
-            DrawOpaque(texture, sprite.Texture.Smooth, bl, br, tr, tl, Quads.ToColor(glowTint));
+            DrawOpaque(sprite.Texture, texture, bl, br, tr, tl, Quads.ToColor(glowTint));
             if (glow > 0f) DrawHalo(sprite.Texture, bl, br, tr, tl, glowTint, glow);
             return;
         }
@@ -289,22 +306,42 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     }
 
     // An opaque picture (a background) covers what is behind it: no blending, so the renderer does
-    // not read the pixels back; and where its texels land exactly on the screen's pixels, point
-    // sampling gives the same colours as smoothing at a fraction of the cost.
-    private static void DrawOpaque(RlTexture texture, bool smooth, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, RlColor color)
+    // not read the pixels back. Shown unturned at its own size, or at that of a smoothed copy, it is
+    // drawn texel on pixel with point sampling, on the nearest whole pixel: a background that the
+    // shake moves by a fraction of a pixel is not resampled each frame for a difference no one sees.
+    private void DrawOpaque(GadgetToys.Engine.Rendering.Texture2D source, RlTexture texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, RlColor color)
     {
-        bool exact = smooth && Near(br - bl, new Vector2(texture.Width, 0f)) && Near(tl - bl, new Vector2(0f, -texture.Height))
-            && Near(tl, new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y)));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        if (exact) Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        Quads.Draw(texture, bl, br, tr, tl, color);
+        if (OnScreenSize(bl, br, tl) is var (w, h) && PixelCopy(source, texture, w, h) is var (copy, flipped))
+        {
+            var at = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
+            var filter = source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point;
+            if (copy.Id == texture.Id && filter != TextureFilter.Point) Raylib.SetTextureFilter(copy, TextureFilter.Point);
+            Quads.Draw(copy, at + new Vector2(0, h), at + new Vector2(w, h), at + new Vector2(w, 0), at, color,
+                0f, flipped ? 1f : 0f, 1f, flipped ? 0f : 1f);
+            Rlgl.DrawRenderBatchActive();
+            if (copy.Id == texture.Id && filter != TextureFilter.Point) Raylib.SetTextureFilter(copy, filter);
+        }
+        else Quads.Draw(texture, bl, br, tr, tl, color);
         Rlgl.DrawRenderBatchActive();
-        if (exact) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Rlgl.EnableColorBlend();
     }
 
-    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 1e-3f && MathF.Abs(a.Y - b.Y) < 1e-3f;
+    // The whole-pixel size of an unturned quad, or null when it is turned or spans fractions of pixels.
+    private static (int Width, int Height)? OnScreenSize(Vector2 bl, Vector2 br, Vector2 tl)
+    {
+        float w = br.X - bl.X, h = bl.Y - tl.Y;
+        if (MathF.Abs(br.Y - bl.Y) > 1e-3f || MathF.Abs(tl.X - bl.X) > 1e-3f || w < 1f || h < 1f) return null;
+        int iw = (int)MathF.Round(w), ih = (int)MathF.Round(h);
+        return MathF.Abs(w - iw) < 1e-2f && MathF.Abs(h - ih) < 1e-2f ? (iw, ih) : null;
+    }
+
+    private (RlTexture Texture, bool Flipped)? PixelCopy(GadgetToys.Engine.Rendering.Texture2D source, RlTexture texture, int width, int height)
+    {
+        if (width == texture.Width && height == texture.Height) return (texture, false);
+        return _scaled.TryGet(source, width, height, out var copy) ? (copy, true) : null;
+    }
 
     private void DrawHalo(GadgetToys.Engine.Rendering.Texture2D source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, EngineColor tint, float glow)
     {
@@ -449,6 +486,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         _textures.Dispose();
         _shaders.Dispose();
         _halos.Dispose();
+        _scaled.Dispose();
         Raylib.UnloadTexture(_white);
         Raylib.UnloadTexture(_softDot);
     }
