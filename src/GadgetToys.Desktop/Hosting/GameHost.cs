@@ -49,7 +49,6 @@ internal sealed class GameHost
     private int Run()
     {
         var (phoneWidth, phoneHeight) = PhoneLayout.PhoneScreenFor(_options.Size.Width, _options.Size.Height);
-        SoftwareRendererThreads.Apply(phoneWidth, phoneHeight);
         using var phone = new EmulatedPhone(new PhoneSettings
         {
             Platform = _options.Platform,

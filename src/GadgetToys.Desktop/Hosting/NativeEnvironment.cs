@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace GadgetToys.Desktop.Hosting;
 
 /// <summary>
-/// Environment variables for the native libraries the host loads (the GL driver, the sound server's
-/// client). The runtime keeps its own copy of the environment, which native code never sees, so
+/// Environment variables for the native libraries the host loads (the sound server's client).
+/// The runtime keeps its own copy of the environment, which native code never sees, so
 /// these go to the C library's. Set them before the library reads them, from the main thread, before
 /// the window or the sound device opens.
 /// </summary>
