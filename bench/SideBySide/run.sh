@@ -3,21 +3,25 @@
 # one run on one machine under a private Xvfb, in interleaved rounds so that both see the same load.
 # Prints the medians over the rounds and the ratios the game is held to.
 #
-#   bench/SideBySide/run.sh [--rounds N] [--frames N] [--no-build] [--game DLL]   (from the project's root)
+#   bench/SideBySide/run.sh [--rounds N] [--frames N] [--no-build] [--game DLL] [--before DLL]
+#   (from the project's root)
 #
-# --game measures another build of the game (e.g. a copy of an earlier Release folder) instead.
+# --game measures another build of the game (e.g. a copy of an earlier Release folder) instead;
+# --before also measures an earlier build in the same rounds (rows "before6@..."), so that a change
+# is judged under the same load.
 #
 # Unpaced runs use --fixed-step; a scripted pointer presses each gadget at frame 300 (the lighter is
 # turned open then), so the slowest frame after warm-up is the press or the ignition when they hitch.
 # Paced runs (60 fps, as the app asks) give the CPU in cores over seconds 3 to 7 of the run.
 set -u
-rounds=5 frames=600 build=1 game=""
+rounds=5 frames=600 build=1 game="" before=""
 while [ $# -gt 0 ]; do
   case "$1" in
     --rounds) rounds=$2; shift 2 ;;
     --frames) frames=$2; shift 2 ;;
     --no-build) build=0; shift ;;
     --game) game=$(realpath "$2"); shift 2 ;;
+    --before) before=$(realpath "$2"); shift 2 ;;
     *) echo "run.sh: unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -93,6 +97,8 @@ for r in $(seq 1 "$rounds"); do
     for s in 6 7 8; do
       measure "scene$s@$size" dotnet "$game" --scene "$s" --size "$size" --fixed-step --seed 2 --frames "$frames" --stats \
         --data-dir "$work/data" --input "$(input_for "$s" "$press")"
+      [ -n "$before" ] && measure "before$s@$size" dotnet "$before" --scene "$s" --size "$size" --fixed-step --seed 2 --frames "$frames" --stats \
+        --data-dir "$work/data" --input "$(input_for "$s" "$press")"
     done
   done
   echo "round $r of $rounds done" >&2
@@ -100,6 +106,7 @@ done
 cpu "bare" dotnet "$bare" --fps 60 --frames 480
 for s in 6 7 8; do
   cpu "scene$s" dotnet "$game" --scene "$s" --seed 2 --frames 480 --data-dir "$work/data" --input "$(input_for "$s" 10)"
+  [ -n "$before" ] && cpu "before$s" dotnet "$before" --scene "$s" --seed 2 --frames 480 --data-dir "$work/data" --input "$(input_for "$s" 10)"
 done
 
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.2f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
@@ -110,7 +117,7 @@ echo "Side by side: $rounds rounds of $frames frames under Xvfb, $(nproc) cores"
 printf "%-18s %12s %10s %10s %14s %9s\n" "run" "first frame" "p50" "vs bare" "slowest" "peak RSS"
 for size in $sizes; do
   bare_p50=$(col "bare@$size" 3); bare_first=$(col "bare@$size" 2)
-  for n in "bare@$size" "scene6@$size" "scene7@$size" "scene8@$size"; do
+  for n in "bare@$size" "scene6@$size" "scene7@$size" "scene8@$size" ${before:+"before6@$size" "before7@$size" "before8@$size"}; do
     first=$(col "$n" 2); p50=$(col "$n" 3); slow=$(col "$n" 4); rss=$(col "$n" 6)
     frame=$(awk -v n="$n" '$1 == n { print $5 }' "$work/results" | sort | uniq -c | sort -rn | awk 'NR == 1 { print $2 }')
     ratio=$(awk -v a="$p50" -v b="$bare_p50" 'BEGIN { printf "%.2fx", a / b }')
