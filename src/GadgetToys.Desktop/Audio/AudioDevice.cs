@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using GadgetToys.Desktop.Hosting;
 using GadgetToys.Engine.Logging;
 using Raylib_cs;
 
@@ -19,6 +20,12 @@ internal sealed unsafe class AudioDevice : IDisposable
     public const int SampleRate = 48000;
     /// <summary>Frames per buffer raylib keeps for the stream: one device period of 10 ms.</summary>
     public const int PeriodFrames = SampleRate / 100;
+
+    // The sound server's buffer for the stream. Its default (about 19 ms queued, requests of 512
+    // frames) is most of the time from a press to its sound; 8 ms (4-6 ms queued, requests of about
+    // 6 ms) keeps that under 20 ms and still rides out a busy machine. A value set by the person wins.
+    private const string PulseLatencyVariable = "PULSE_LATENCY_MSEC";
+    private const string PulseLatencyMilliseconds = "8";
 
     // raylib's stream callback carries no user pointer, so the one open device is found through here.
     private static volatile AudioDevice? s_active;
@@ -56,6 +63,7 @@ internal sealed unsafe class AudioDevice : IDisposable
         var device = new AudioDevice();
         if (AudioOutputProbe.HasOutput())
         {
+            NativeEnvironment.SetDefault(PulseLatencyVariable, PulseLatencyMilliseconds);
             // A failed open is reported below in one line of our own, not in raylib's several.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();

@@ -21,6 +21,8 @@ internal sealed class FrameStats
     private long _steadyStartAllBytes;
     private long _steadyEndAllBytes;
     private long _steadyStartWorkingSet;
+    private double _slowestSteadySeconds;
+    private long _slowestSteadyFrame;
 
     /// <param name="warmupFrames">
     /// Frames left out of the allocation figure: in the first seconds the runtime's tiered compiler
@@ -47,6 +49,12 @@ internal sealed class FrameStats
             double seconds = (double)(now - _lastPresent) / Stopwatch.Frequency;
             _bins[Math.Min(_bins.Length - 1, (int)(seconds / BinSeconds))]++;
             FrameSamples++;
+            // A first-use hitch (a press, an ignition) hides in the percentiles; the slowest frame shows it.
+            if (Frames > _warmupFrames && seconds > _slowestSteadySeconds)
+            {
+                _slowestSteadySeconds = seconds;
+                _slowestSteadyFrame = Frames;
+            }
         }
         if (Frames == _warmupFrames)
         {
@@ -102,7 +110,10 @@ internal sealed class FrameStats
         string alloc = double.IsNaN(SteadyBytesPerFrame)
             ? "allocated n/a (run too short)"
             : string.Format(c, "allocated {0:0.#} B/frame over {1} frames after {2} warm-up", SteadyBytesPerFrame, _steadyFrames, _warmupFrames);
-        return string.Format(c, "Stats: {0} frames, first frame {1:0} ms after start, frame time p50 {2:0.00} ms ({3:0} fps), p99 {4:0.00} ms, {5}{6}",
-            Frames, StartupMilliseconds, p50, 1000 / p50, p99, alloc, extra);
+        string slowest = _slowestSteadyFrame > 0
+            ? string.Format(c, ", slowest frame after warm-up #{0} {1:0.00} ms", _slowestSteadyFrame, _slowestSteadySeconds * 1000)
+            : "";
+        return string.Format(c, "Stats: {0} frames, first frame {1:0} ms after start, frame time p50 {2:0.00} ms ({3:0} fps), p99 {4:0.00} ms{5}, {6}{7}",
+            Frames, StartupMilliseconds, p50, 1000 / p50, p99, slowest, alloc, extra);
     }
 }

@@ -42,6 +42,8 @@ internal sealed class GameHost
     private AudioRender _render = static (buffer, _) => buffer.Clear();
     private int _errorLines;
     private readonly SortedSet<int> _scenesShown = new();
+    private SceneRenderer? _renderer;
+    private long _framesAtPresent = -1;
 
     private GameHost(HostOptions options, IAppEntry app)
     {
@@ -149,6 +151,7 @@ internal sealed class GameHost
         using var font = HostFont.Load(_log);
         using var renderer = new SceneRenderer(runtime, screen, font, _app.ShaderSource, _log);
         runtime.Drawer = renderer;
+        _renderer = renderer;
         var overlay = new PhoneOverlay(phone, font);
         var adverts = new AdvertOverlay(ads, font, phoneWidth, phoneHeight, adClock);
         using var audio = AudioDevice.Open(_log);
@@ -162,11 +165,15 @@ internal sealed class GameHost
         try { _app.UsePrepared(runtime, prepared.GetAwaiter().GetResult()); }
         catch (Exception e) { _log.Warning($"Preparing scene {firstScene} ahead failed ({e.Message}); it is built the slow way."); }
         runtime.Scenes.Load(firstScene);
+        // The press of a gadget runs code the scene has not run yet; it is compiled on another core
+        // meanwhile, and then the memory the start-up needed is handed back.
+        CodeWarmUp.Start();
 
         var frame = new Frame(runtime, phone, window, screen, overlay);
         runtime.Scenes.Loaded += scene => _scenesShown.Add(scene.Index);
         if (runtime.Scenes.ActiveIndex >= 0) _scenesShown.Add(runtime.Scenes.ActiveIndex);
         var monkey = _options.Monkey is int monkeySeed ? new MonkeyDriver(monkeySeed, window) : null;
+        renderer.WindowPlacement = () => PlaceInWindow(frame);
         var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) : null;
         try
         {
@@ -257,16 +264,44 @@ internal sealed class GameHost
         if (_options.Screenshot is not null && !captured) Present(f, f.Layout(), _options.Screenshot, adverts);
     }
 
+    // Where the phone picture shows now: the layout, jolted by a recent haptic pulse.
+    private static ScreenRect Shown(Frame f, ScreenRect layout)
+    {
+        var jolt = f.Phone.Haptics is { } haptics ? HapticJolt.Offset(f.Phone.Now(), haptics.LastPulseTime) : Vector2.Zero;
+        return layout with { X = layout.X + jolt.X, Y = layout.Y + jolt.Y };
+    }
+
+    // The renderer draws straight into the window where the picture would be copied 1:1 onto whole pixels.
+    private static ScreenRect? PlaceInWindow(Frame f)
+    {
+        var shown = Shown(f, f.Layout());
+        bool oneToOne = shown.Width == f.Screen.Width && shown.Height == f.Screen.Height
+            && shown.X == MathF.Floor(shown.X) && shown.Y == MathF.Floor(shown.Y);
+        return oneToOne ? shown : null;
+    }
+
     private void Present(Frame f, ScreenRect layout, string? screenshot, AdvertOverlay adverts)
     {
         double now = f.Phone.Now();
-        var jolt = f.Phone.Haptics is { } haptics ? HapticJolt.Offset(now, haptics.LastPulseTime) : Vector2.Zero;
-        var shown = layout with { X = layout.X + jolt.X, Y = layout.Y + jolt.Y };
+        var shown = Shown(f, layout);
+        var renderer = _renderer!;
+        // A frame not stepped (paused, or the last picture again) or placed elsewhere since it was drawn is drawn again.
+        if (renderer.FramesDrawn == _framesAtPresent || renderer.DrawnInWindow != PlaceInWindow(f)) renderer.RunFrame();
+        _framesAtPresent = renderer.FramesDrawn;
         Raylib.BeginDrawing();
-        PhoneFrame.DrawBehind(shown, f.Window.Width, f.Window.Height);
-        // Render textures are stored bottom-up: a negative source height flips the picture upright.
-        Raylib.DrawTexturePro(f.Screen.Texture, new Rectangle(0, 0, f.Screen.Width, -f.Screen.Height),
-            new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0f, Color.White);
+        if (renderer.DrawnInWindow is null)
+        {
+            PhoneFrame.DrawBehind(shown, f.Window.Width, f.Window.Height);
+            // Copied, not blended: the picture's alpha is below 1 along anti-aliased edges, and blending
+            // would let the letterbox colour show through there.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            // Render textures are stored bottom-up: a negative source height flips the picture upright.
+            Raylib.DrawTexturePro(f.Screen.Texture, new Rectangle(0, 0, f.Screen.Width, -f.Screen.Height),
+                new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         adverts.Draw(shown);
         f.Overlay.Draw(shown, now);
         if (screenshot is not null) SaveScreenshot(screenshot);

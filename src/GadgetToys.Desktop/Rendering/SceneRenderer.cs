@@ -1,5 +1,7 @@
 using System.Numerics;
+using GadgetToys.Desktop.Overlays;
 using GadgetToys.Desktop.Text;
+using GadgetToys.Desktop.Window;
 using GadgetToys.Engine.Cameras;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Logging;
@@ -20,6 +22,9 @@ namespace GadgetToys.Desktop.Rendering;
 /// stage of every step. Order: the camera's background; sprites, lines and particles back to front
 /// by sorting order through the camera (with its shake), emissive sprites with their glow halos;
 /// 2D lights as additive glows; then the UI canvases on top, in screen space.
+/// Where the phone picture fills its place in the window 1:1 on whole pixels, the frame is drawn
+/// straight into the window (see <see cref="WindowPlacement"/>): copying the picture would cost a
+/// whole extra screen of pixels on a software renderer.
 /// </summary>
 internal sealed class SceneRenderer : IFrameSystem, IDisposable
 {
@@ -36,6 +41,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private readonly TextureCache _textures = new();
     private readonly ShaderCache _shaders;
     private readonly HaloCache _halos = new();
+    private readonly ScaledCopyCache _scaled = new();
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;
     private readonly List<Graphic> _graphics = new();
@@ -44,6 +50,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private DrawItem[] _items = new DrawItem[64];
     private int _itemCount;
     private Scene3DRenderer? _perspective;
+    private int _preparedLoads = -1;
 
     public SceneRenderer(Runtime runtime, PhoneScreenTarget screen, HostFont font, Func<string, string?> shaderSources, Log log)
     {
@@ -58,18 +65,41 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>
+    /// Asked as each frame is drawn: where the phone picture shows in the window when it can be drawn
+    /// there straight (its top-left corner on a whole pixel, at the picture's own size), or null to
+    /// draw into the phone screen's picture. Set by the host; null draws into the picture always.
+    /// </summary>
+    public Func<ScreenRect?>? WindowPlacement { get; set; }
+
+    /// <summary>Where in the window the last frame was drawn straight, or null when it went into the picture.</summary>
+    public ScreenRect? DrawnInWindow { get; private set; }
+
     public void RunFrame()
     {
         var camera = Camera.FindMain(_runtime);
         int h = _screen.Height;
+        var background = camera is null ? DefaultBackground : Quads.ToColor(camera.BackgroundColor.WithAlpha(1f));
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginTextureMode(_screen.Target);
-        Raylib.ClearBackground(camera is null ? DefaultBackground : Quads.ToColor(camera.BackgroundColor.WithAlpha(1f)));
-        if (camera is { Orthographic: false })
+        bool perspective = camera is { Orthographic: false };
+        if (_runtime.Scenes.LoadCount != _preparedLoads && camera is not null && !perspective)
+            PrepareScaledCopies(camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h));
+        // The perspective path draws into the phone picture only; its viewport is the picture's.
+        var placement = perspective ? null : WindowPlacement?.Invoke();
+        DrawnInWindow = placement;
+        if (placement is { } rect)
+        {
+            BeginWindow(rect);
+            _screen.Release();
+        }
+        else Raylib.BeginTextureMode(_screen.Target);
+        if (_runtime.Scenes.LoadCount != _preparedLoads) PrepareScene();
+        Raylib.ClearBackground(background);
+        if (perspective)
         {
             // Perspective scenes have their own path; made the first time one is shown.
             _perspective ??= new Scene3DRenderer(_runtime, _textures, _shaders, _halos, _white, _softDot);
-            _perspective.Draw(camera);
+            _perspective.Draw(camera!);
         }
         else if (camera is not null)
         {
@@ -79,8 +109,125 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
             DrawLights(toPixels);
         }
         DrawUi(h);
-        Raylib.EndTextureMode();
+        if (placement is not null) EndWindow();
+        else Raylib.EndTextureMode();
         FramesDrawn++;
+    }
+
+    // The window's letterbox around the place, then the place itself as if it were the picture:
+    // its own viewport and pixel projection, and a scissor so that nothing spills onto the letterbox.
+    private void BeginWindow(ScreenRect place)
+    {
+        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
+        int x = (int)place.X, y = (int)place.Y, w = _screen.Width, h = _screen.Height;
+        Rlgl.DrawRenderBatchActive();
+        UseWholeWindow(windowWidth, windowHeight);
+        bool covers = x <= 0 && y <= 0 && x + w >= windowWidth && y + h >= windowHeight;
+        if (!covers)
+        {
+            PhoneFrame.DrawBehind(place, windowWidth, windowHeight);
+            Rlgl.DrawRenderBatchActive();
+        }
+        // GL counts window rows from the bottom.
+        int glY = windowHeight - (y + h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        Rlgl.Viewport(x, glY, w, h);
+        Project(w, h);
+    }
+
+    private static void EndWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        UseWholeWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private static void UseWholeWindow(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Project(width, height);
+    }
+
+    // Pixel coordinates, y down, as raylib sets up for a render texture or the window.
+    private static void Project(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    // Everything a newly loaded scene can draw, made ready before its first frame: pictures uploaded,
+    // halos blurred, shaders compiled, including those of objects that are still inactive (a blade,
+    // a flame) and show only when the gadget is pressed. The software renderer also compiles code of
+    // its own for each mix of shader, blending and texture kind the first time it meets one, several
+    // milliseconds each: every drawable is drawn once now as one invisible pixel, which the clear
+    // that follows wipes.
+    private void PrepareScene()
+    {
+        _preparedLoads = _runtime.Scenes.LoadCount;
+        foreach (var renderer in _runtime.FindObjectsOfType<Renderer>(includeInactive: true))
+        {
+            var program = renderer.CurrentMaterial is { } material ? _shaders.For(material) : null;
+            switch (renderer)
+            {
+                case SpriteRenderer { Sprite: { } sprite } spriteRenderer:
+                    var texture = _textures.Get(sprite.Texture, out bool opaque);
+                    bool additive = spriteRenderer.BlendMode == BlendMode.Additive;
+                    if (opaque && !additive && program is null)
+                    {
+                        WarmUp(texture, null, Warm.Opaque);
+                        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+                        WarmUp(texture, null, Warm.Opaque);
+                        Raylib.SetTextureFilter(texture, sprite.Texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+                    }
+                    else WarmUp(texture, program, additive ? Warm.Additive : Warm.Alpha);
+                    if (additive || renderer.CurrentMaterial?.HasProperty("ShaderColor") == true)
+                        WarmUp(_halos.Get(sprite.Texture).Texture, null, Warm.Additive);
+                    break;
+                case LineRenderer line:
+                    // Lines are triangle lists, which take another path through the renderer than quads.
+                    WarmUp(_white, program, line.BlendMode == BlendMode.Additive ? Warm.Additive : Warm.Alpha, triangles: true);
+                    break;
+            }
+        }
+        foreach (var system in _runtime.FindObjectsOfType<ParticleSystem>(includeInactive: true))
+            WarmUp(system.Sprite is { } s ? _textures.Get(s.Texture) : _softDot, null,
+                system.BlendMode == ParticleBlendMode.Additive ? Warm.Additive : Warm.Alpha);
+        WarmUp(_softDot, null, Warm.Additive);
+        foreach (var image in _runtime.FindObjectsOfType<Image>(includeInactive: true))
+            WarmUp(image.Sprite is { } s ? _textures.Get(s.Texture) : _white, null, Warm.Alpha);
+    }
+
+    // Opaque pictures the camera shows enlarged get a copy smoothed to that size (see ScaledCopyCache).
+    private void PrepareScaledCopies(Matrix3x2 toPixels)
+    {
+        foreach (var renderer in _runtime.FindObjectsOfType<SpriteRenderer>(includeInactive: true))
+        {
+            if (renderer.Sprite is not { } sprite || renderer.BlendMode == BlendMode.Additive || renderer.CurrentMaterial is { } m && _shaders.For(m) is not null) continue;
+            var texture = _textures.Get(sprite.Texture, out bool opaque);
+            if (!opaque || !renderer.GetWorldCorners(_corners)) continue;
+            if (OnScreenSize(Px(_corners[0], toPixels), Px(_corners[1], toPixels), Px(_corners[3], toPixels)) is var (w, h)
+                && (w != texture.Width || h != texture.Height) && w * h >= _screen.Width * _screen.Height / 4)
+                _scaled.Make(sprite.Texture, texture, w, h);
+        }
+    }
+
+    private enum Warm { Alpha, Additive, Opaque }
+
+    private static void WarmUp(RlTexture texture, ShaderCache.Program? program, Warm blend, bool triangles = false)
+    {
+        if (blend == Warm.Opaque) Rlgl.DisableColorBlend();
+        else if (blend == Warm.Additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        if (program is not null) Raylib.BeginShaderMode(program.Shader);
+        if (triangles) LineStrip.Draw(texture, [new Vector2(0f, 0.5f), new Vector2(1f, 0.5f)], 1f, default);
+        else Quads.DrawCentered(texture, new Vector2(0.5f, 0.5f), 0.5f, 0.5f, 0f, default);
+        Rlgl.DrawRenderBatchActive();
+        if (program is not null) Raylib.EndShaderMode();
+        if (blend == Warm.Opaque) Rlgl.EnableColorBlend();
+        else if (blend == Warm.Additive) Raylib.EndBlendMode();
     }
 
     private void CollectItems()
@@ -126,7 +273,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     {
         var sprite = renderer.Sprite!;
         if (!renderer.GetWorldCorners(_corners)) return;
-        var texture = _textures.Get(sprite.Texture);
+        var texture = _textures.Get(sprite.Texture, out bool opaque);
         var material = renderer.CurrentMaterial;
         var tint = renderer.Color;
         bool additive = renderer.BlendMode == BlendMode.Additive;
@@ -148,6 +295,12 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         var br = Px(_corners[1], toPixels);
         var tr = Px(_corners[2], toPixels);
         var tl = Px(_corners[3], toPixels);
+        if (opaque && !additive && program is null && glowTint.A >= 1f)
+        {
+            DrawOpaque(sprite.Texture, texture, bl, br, tr, tl, Quads.ToColor(glowTint));
+            if (glow > 0f) DrawHalo(sprite.Texture, bl, br, tr, tl, glowTint, glow);
+            return;
+        }
         if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
         if (program is not null)
         {
@@ -159,6 +312,44 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         if (program is not null) Raylib.EndShaderMode();
         if (additive) Raylib.EndBlendMode();
         if (glow > 0f) DrawHalo(sprite.Texture, bl, br, tr, tl, glowTint, glow);
+    }
+
+    // An opaque picture (a background) covers what is behind it: no blending, so the renderer does
+    // not read the pixels back. Shown unturned at its own size, or at that of a smoothed copy, it is
+    // drawn texel on pixel with point sampling, on the nearest whole pixel: a background that the
+    // shake moves by a fraction of a pixel is not resampled each frame for a difference no one sees.
+    private void DrawOpaque(GadgetToys.Engine.Rendering.Texture2D source, RlTexture texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, RlColor color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (OnScreenSize(bl, br, tl) is var (w, h) && PixelCopy(source, texture, w, h) is var (copy, flipped))
+        {
+            var at = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
+            var filter = source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point;
+            if (copy.Id == texture.Id && filter != TextureFilter.Point) Raylib.SetTextureFilter(copy, TextureFilter.Point);
+            Quads.Draw(copy, at + new Vector2(0, h), at + new Vector2(w, h), at + new Vector2(w, 0), at, color,
+                0f, flipped ? 1f : 0f, 1f, flipped ? 0f : 1f);
+            Rlgl.DrawRenderBatchActive();
+            if (copy.Id == texture.Id && filter != TextureFilter.Point) Raylib.SetTextureFilter(copy, filter);
+        }
+        else Quads.Draw(texture, bl, br, tr, tl, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // The whole-pixel size of an unturned quad, or null when it is turned or spans fractions of pixels.
+    private static (int Width, int Height)? OnScreenSize(Vector2 bl, Vector2 br, Vector2 tl)
+    {
+        float w = br.X - bl.X, h = bl.Y - tl.Y;
+        if (MathF.Abs(br.Y - bl.Y) > 1e-3f || MathF.Abs(tl.X - bl.X) > 1e-3f || w < 1f || h < 1f) return null;
+        int iw = (int)MathF.Round(w), ih = (int)MathF.Round(h);
+        return MathF.Abs(w - iw) < 1e-2f && MathF.Abs(h - ih) < 1e-2f ? (iw, ih) : null;
+    }
+
+    private (RlTexture Texture, bool Flipped)? PixelCopy(GadgetToys.Engine.Rendering.Texture2D source, RlTexture texture, int width, int height)
+    {
+        if (width == texture.Width && height == texture.Height) return (texture, false);
+        return _scaled.TryGet(source, width, height, out var copy) ? (copy, true) : null;
     }
 
     private void DrawHalo(GadgetToys.Engine.Rendering.Texture2D source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, EngineColor tint, float glow)
@@ -305,6 +496,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         _textures.Dispose();
         _shaders.Dispose();
         _halos.Dispose();
+        _scaled.Dispose();
         Raylib.UnloadTexture(_white);
         Raylib.UnloadTexture(_softDot);
     }

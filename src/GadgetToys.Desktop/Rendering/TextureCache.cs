@@ -7,24 +7,38 @@ namespace GadgetToys.Desktop.Rendering;
 
 /// <summary>
 /// The graphics card's copy of every picture the game made: uploaded the first time it is drawn and
-/// again only when its pixels were changed (its version moved).
+/// again only when its pixels were changed (its version moved). Each upload also notes whether the
+/// picture is opaque, so that it can be drawn without blending.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version, bool Opaque)> _uploaded = new(ReferenceEqualityComparer.Instance);
 
-    public Texture2D Get(EngineTexture source)
+    public Texture2D Get(EngineTexture source) => Get(source, out _);
+
+    /// <summary>The uploaded copy, and whether every one of its pixels is fully opaque.</summary>
+    public Texture2D Get(EngineTexture source, out bool opaque)
     {
         if (_uploaded.TryGetValue(source, out var entry))
         {
+            opaque = entry.Opaque;
             if (entry.Version == source.Version) return entry.Texture;
             fixed (Color32* p = source.Pixels) Raylib.UpdateTexture(entry.Texture, p);
-            _uploaded[source] = (entry.Texture, source.Version);
+            opaque = IsOpaque(source.Pixels);
+            _uploaded[source] = (entry.Texture, source.Version, opaque);
             return entry.Texture;
         }
         var texture = Upload(source.Pixels, source.Width, source.Height, source.Smooth);
-        _uploaded[source] = (texture, source.Version);
+        opaque = IsOpaque(source.Pixels);
+        _uploaded[source] = (texture, source.Version, opaque);
         return texture;
+    }
+
+    private static bool IsOpaque(Color32[] pixels)
+    {
+        foreach (var p in pixels)
+            if (p.A != 255) return false;
+        return true;
     }
 
     /// <summary>Uploads straight RGBA pixels, row 0 at the top.</summary>
@@ -43,7 +57,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _uploaded.Values) Raylib.UnloadTexture(texture);
+        foreach (var (texture, _, _) in _uploaded.Values) Raylib.UnloadTexture(texture);
         _uploaded.Clear();
     }
 }
