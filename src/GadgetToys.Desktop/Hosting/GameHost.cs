@@ -172,12 +172,13 @@ internal sealed class GameHost
         var frame = new Frame(runtime, phone, window, screen, overlay);
         runtime.Scenes.Loaded += scene => _scenesShown.Add(scene.Index);
         if (runtime.Scenes.ActiveIndex >= 0) _scenesShown.Add(runtime.Scenes.ActiveIndex);
-        var monkey = _options.Monkey is int monkeySeed ? new MonkeyDriver(monkeySeed, window) : null;
+        var monkeyHost = _options.Monkey is not null ? new MonkeyHost(window, adverts) : null;
+        var monkey = _options.Monkey is int monkeySeed ? new MonkeyDriver(monkeySeed, monkeyHost!) : null;
         renderer.WindowPlacement = () => PlaceInWindow(frame);
         var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) : null;
         try
         {
-            Loop(frame, audio, mixer, stats, adverts, monkey);
+            Loop(frame, audio, mixer, stats, adverts, monkey, monkeyHost);
         }
         finally
         {
@@ -197,11 +198,11 @@ internal sealed class GameHost
         return _exitCode;
     }
 
-    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats, AdvertOverlay adverts, MonkeyDriver? monkey)
+    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats, AdvertOverlay adverts, MonkeyDriver? monkey, MonkeyHost? monkeyHost)
     {
-        // A scripted run says background and foreground itself; a display without a window manager
-        // hands the focus about on its own.
-        var focus = _options.Input is null ? new FocusWatch() : null;
+        // A scripted or monkey run says background and foreground itself; a display without a window
+        // manager hands the focus about on its own.
+        var focus = _options.Input is null && _options.Monkey is null ? new FocusWatch() : null;
         // Without a sound card the mixer still has to run, or one-shot sounds would never end.
         var silentBuffer = audio.IsOpen ? null : new float[2 * AudioDevice.SampleRate / 10];
         var input = new RaylibInput();
@@ -209,8 +210,9 @@ internal sealed class GameHost
         long lastStep = Stopwatch.GetTimestamp();
         bool first = true, paused = false, captured = false;
         long frames = 0;
-        while (!f.Window.CloseRequested && !f.Phone.Platform.QuitRequested && !_signalled)
+        while (!f.Window.CloseRequested && (!f.Phone.Platform.QuitRequested || monkey is not null) && !_signalled)
         {
+            RestartAfterQuit(f, monkey);
             f.Window.HandleKeys();
             int wanted = _options.FixedStep ? 0 : f.Phone.Platform.TargetFrameRate > 0 ? f.Phone.Platform.TargetFrameRate : DefaultFrameRate;
             if (wanted != appliedFrameRate) Raylib.SetTargetFPS(appliedFrameRate = wanted);
@@ -220,7 +222,8 @@ internal sealed class GameHost
             // takes the screen from it: paused, and not stepped.
             focus?.Poll();
             adverts.Tick(FixedStepSeconds);
-            bool pause = f.Window.IsMinimized || (focus?.InBackground ?? false) || (_options.Input?.InBackground ?? false) || adverts.HoldsGame;
+            bool pause = f.Window.IsMinimized || (focus?.InBackground ?? false) || (_options.Input?.InBackground ?? false)
+                || (monkeyHost?.InBackground ?? false) || adverts.HoldsGame;
             if (pause != paused)
             {
                 f.Runtime.SetPaused(paused = !paused);
@@ -248,6 +251,7 @@ internal sealed class GameHost
                 // The game gets no frames; the pointer (and a script) can still close the advert.
                 input.Poll(adverts.PausedInput, layout, f.Screen.Width, f.Screen.Height);
                 _options.Input?.Apply(frames + 1, adverts.PausedInput, f.Screen.Height);
+                monkey?.Apply(f.Runtime, adverts.PausedInput, f.Screen.Width, f.Screen.Height);
                 adverts.TakePointer(adverts.PausedInput, gameInput: false);
             }
 
@@ -278,6 +282,17 @@ internal sealed class GameHost
         bool oneToOne = shown.Width == f.Screen.Width && shown.Height == f.Screen.Height
             && shown.X == MathF.Floor(shown.X) && shown.Y == MathF.Floor(shown.Y);
         return oneToOne ? shown : null;
+    }
+
+    // A monkey run lasts as long as --frames says: when it taps the app's exit button, the app ends
+    // as it would (its preferences saved) and is started again, as a person would reopen it.
+    private void RestartAfterQuit(Frame f, MonkeyDriver? monkey)
+    {
+        if (monkey is null || !f.Phone.Platform.QuitRequested) return;
+        f.Runtime.Preferences.Flush();
+        f.Phone.Platform.Restart();
+        _log.Info("The app quit; the monkey starts it again.");
+        f.Runtime.Scenes.Load(_app.FirstScene);
     }
 
     private void Present(Frame f, ScreenRect layout, string? screenshot, AdvertOverlay adverts)

@@ -36,10 +36,13 @@ internal sealed class MonkeyDriver
     /// <summary>The moves chosen so far, by name, for the run's figures.</summary>
     public string Summary() => string.Join(", ", _moves.Select((m, i) => $"{Counts[i]} {m.Name}"));
 
-    /// <summary>Plays this frame's steps into <paramref name="input"/> (phone pixels, y up).</summary>
-    public void Apply(Runtime runtime, int width, int height)
+    /// <summary>Plays this frame's steps into the runtime's input (phone pixels, y up).</summary>
+    public void Apply(Runtime runtime, int width, int height) => Apply(runtime, runtime.Input, width, height);
+
+    /// <summary>Plays this frame's steps into <paramref name="input"/>: the game's, or the host's while an advert holds the game.</summary>
+    public void Apply(Runtime runtime, InputState input, int width, int height)
     {
-        var plan = _plan ??= new MonkeyPlan(_random, runtime);
+        var plan = _plan ??= new MonkeyPlan(_random, runtime, _host);
         plan.Width = width;
         plan.Height = height;
         if (plan.IsDone) Choose(plan);
@@ -71,18 +74,26 @@ internal sealed class MonkeyDriver
                     _held = false;
                     break;
                 case MonkeyStepKind.Key:
-                    runtime.Input.PressKey(step.Key);
+                    input.PressKey(step.Key);
                     break;
                 case MonkeyStepKind.Window:
                     step.Window!(_host);
                     break;
             }
         }
-        runtime.Input.SetPointer(_position, down, _held, up);
+        input.SetPointer(_position, down, _held, up);
     }
 
     private void Choose(MonkeyPlan plan)
     {
+        // An advert or the consent form that is up is mostly dealt with first, as a person would.
+        int advert = IndexOf(MonkeyMoves.AdvertMove);
+        if (advert >= 0 && _host.AdvertButton(_random) is not null && _random.Next(4) != 0)
+        {
+            Counts[advert]++;
+            _moves[advert].Plan(plan);
+            return;
+        }
         int pick = _random.Next(_totalWeight);
         for (int i = 0; i < _moves.Count; i++)
         {
@@ -92,5 +103,12 @@ internal sealed class MonkeyDriver
             _moves[i].Plan(plan);
             return;
         }
+    }
+
+    private int IndexOf(string name)
+    {
+        for (int i = 0; i < _moves.Count; i++)
+            if (_moves[i].Name == name) return i;
+        return -1;
     }
 }

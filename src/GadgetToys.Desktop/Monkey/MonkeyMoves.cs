@@ -9,7 +9,8 @@ namespace GadgetToys.Desktop.Monkey;
 /// The monkey's repertoire: what a restless person does to a phone app. Taps (some quicker than a
 /// frame), holds of up to four seconds, drags and arcs anywhere, taps on whatever buttons the
 /// current screen shows (found through the UI ray-cast, so every screen is reached), the back key,
-/// pauses, full-screen toggles and window resizes.
+/// pauses, trips to the background, the buttons of adverts and of the consent form, full-screen
+/// toggles and window resizes.
 /// </summary>
 internal static class MonkeyMoves
 {
@@ -25,7 +26,22 @@ internal static class MonkeyMoves
         new("idle", 8, p => p.Wait(MonkeyPlan.Frames(0.1 + p.Random.NextDouble() * 1.5))),
         new("full screen", 1, p => p.Window(h => h.ToggleFullScreen()).Wait(MonkeyPlan.Frames(0.3))),
         new("resize", 2, Resize),
+        new(AdvertMove, 3, TapAdvert),
+        new("background", 1, Background),
     ];
+
+    /// <summary>The move that taps an advert's or the consent form's button; chosen more often while one is up.</summary>
+    public const string AdvertMove = "advert";
+
+    private static void TapAdvert(MonkeyPlan p)
+    {
+        if (p.Host.AdvertButton(p.Random) is { } at) TapAt(p, at);
+        else Tap(p);
+    }
+
+    private static void Background(MonkeyPlan p) =>
+        p.Window(h => h.InBackground = true).Wait(MonkeyPlan.Frames(0.2 + p.Random.NextDouble() * 2.5))
+            .Window(h => h.InBackground = false).Wait();
 
     private static void Tap(MonkeyPlan p) => TapAt(p, p.AnyPoint());
 

@@ -14,16 +14,20 @@ internal sealed class MonkeyPlan
     private readonly List<MonkeyStep> _steps = new();
     private int _next;
 
-    public MonkeyPlan(Random random, Runtime runtime)
+    public MonkeyPlan(Random random, Runtime runtime, IMonkeyHost host)
     {
         Random = random;
         Runtime = runtime;
+        Host = host;
     }
 
     /// <summary>The monkey's own random source: the same seed plans the same moves.</summary>
     public Random Random { get; }
     /// <summary>The app's runtime, read only to choose where to act.</summary>
     public Runtime Runtime { get; }
+
+    /// <summary>The host, asked where an advert's buttons are.</summary>
+    public IMonkeyHost Host { get; }
     /// <summary>Phone screen width in pixels.</summary>
     public int Width { get; internal set; }
     /// <summary>Phone screen height in pixels.</summary>

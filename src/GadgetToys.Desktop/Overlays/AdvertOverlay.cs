@@ -95,6 +95,24 @@ internal sealed class AdvertOverlay
         if (gameInput) input.SetPointer(input.PointerPosition, false, false, false, present: false);
     }
 
+    /// <summary>
+    /// A point (phone pixels, y up) on a button of what is up: the consent form's accept or refuse,
+    /// or the full-screen advert's close button; null when neither is up.
+    /// </summary>
+    public Vector2? ButtonFor(Random random)
+    {
+        var screen = _ads.Screen;
+        Vector2 at;
+        if (screen.Form is not null)
+        {
+            var button = random.Next(2) == 0 ? _layout.Accept : _layout.Refuse;
+            at = new Vector2(button.X + button.Width * 0.5f, button.Y + button.Height * 0.5f);
+        }
+        else if (screen.Current is not null) at = _layout.CloseCenter;
+        else return null;
+        return new Vector2(at.X, _layout.PhoneHeight - at.Y);
+    }
+
     /// <summary>Draws onto the phone picture at <paramref name="phone"/> (window pixels).</summary>
     public void Draw(ScreenRect phone)
     {

@@ -60,4 +60,7 @@ public sealed class EmulatedPlatform : IPlatformServices
 
     /// <inheritdoc/>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Forgets a quit request: the app is started again in the same process (a monkey run goes on after the app's exit button).</summary>
+    public void Restart() => QuitRequested = false;
 }

@@ -40,4 +40,41 @@ public class MonkeyTests
         Assert.Equal(["400x500"], window.Calls);
         Assert.Equal("2 two taps", monkey.Summary());
     }
+
+    private sealed class AdvertHost : IMonkeyHost
+    {
+        public Vector2? Button;
+        public bool InBackground { get; set; }
+        public void ToggleFullScreen() { }
+        public void ResizeWindow(int width, int height) { }
+        public Vector2? AdvertButton(Random random) => Button;
+    }
+
+    [Fact]
+    public void An_advert_that_is_up_gets_its_button_tapped_and_a_trip_to_the_background_comes_back()
+    {
+        var runtime = new Runtime();
+        var host = new AdvertHost { Button = new Vector2(500, 890) };
+        var monkey = new MonkeyDriver(3, host, MonkeyMoves.Default);
+        var input = new InputState();
+        int taps = 0, frames = 0;
+        for (; frames < 600 && taps < 5; frames++)
+        {
+            monkey.Apply(runtime, input, 540, 960);
+            if (input.PointerDown && input.PointerPosition == host.Button) taps++;
+        }
+        // Mostly the advert's button while it is up, not a random tap.
+        Assert.True(taps == 5, $"{taps} taps on the advert's button in {frames} frames");
+
+        host.Button = null;
+        var background = new MonkeyDriver(5, host, [new MonkeyMove("background", 1, MonkeyMoves.Default.Single(m => m.Name == "background").Plan)]);
+        bool wentAway = false;
+        for (int i = 0; i < 400; i++)
+        {
+            background.Apply(runtime, 540, 960);
+            wentAway |= host.InBackground;
+            if (wentAway && !host.InBackground) return;
+        }
+        Assert.Fail(wentAway ? "the app never came back from the background" : "the app never went to the background");
+    }
 }

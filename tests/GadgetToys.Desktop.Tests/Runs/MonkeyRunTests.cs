@@ -18,7 +18,8 @@ public sealed class MonkeyRunTests : IClassFixture<DisplayFixture>, IDisposable
     private GameRun Run(int scene, int frames, int seed, string shot) =>
         GameProcess.Run(_display.Display, new Dictionary<string, string>(), [], TimeSpan.FromMinutes(4),
             "--scene", scene.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", "360x640",
-            "--fixed-step", "--monkey", seed.ToString(CultureInfo.InvariantCulture), "--stats", "--screenshot", Path.Combine(_dir, shot), "--data-dir", Path.Combine(_dir, "data" + scene));
+            // The consent is given, as most people do: refused, the app logs its advert loads that fail as errors.
+            "--consent", "accept", "--fixed-step", "--monkey", seed.ToString(CultureInfo.InvariantCulture), "--stats", "--screenshot", Path.Combine(_dir, shot), "--data-dir", Path.Combine(_dir, "data" + scene));
 
     [WindowTheory]
     [InlineData(0)]
