@@ -84,8 +84,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         bool perspective = camera is { Orthographic: false };
         if (_runtime.Scenes.LoadCount != _preparedLoads && camera is not null && !perspective)
             PrepareScaledCopies(camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h));
-        // The perspective path draws into the phone picture only; its viewport is the picture's.
-        var placement = perspective ? null : WindowPlacement?.Invoke();
+        var placement = WindowPlacement?.Invoke();
         DrawnInWindow = placement;
         if (placement is { } rect)
         {

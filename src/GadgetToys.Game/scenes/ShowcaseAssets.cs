@@ -15,10 +15,10 @@ public static class ShowcaseAssets
     ];
     private static readonly Vector2[] AccentProfile = [new(0.995f, 0.99f), new(0.995f, 1.06f)];
 
-    public static readonly AssetRecipe<Mesh> SkyDome = new("skyDome", () => MeshArt.Sphere(EffectsScene.SkyRadius, 64, 32, SkyArt.SplitDegrees));
+    public static readonly AssetRecipe<Mesh> SkyDome = new("skyDome", () => MeshArt.Sphere(EffectsScene.SkyRadius, 32, 16, SkyArt.SplitDegrees));
     public static readonly AssetRecipe<Texture2D> SkyStars = new("skyStars", SkyArt.StarField);
     public static readonly AssetRecipe<Texture2D> SkyBand = new("skyBand", SkyArt.HorizonBand);
-    public static readonly AssetRecipe<Mesh> FloorMesh = new("floorMesh", () => MeshArt.Floor(24f, 96, 24));
+    public static readonly AssetRecipe<Mesh> FloorMesh = new("floorMesh", () => MeshArt.Floor(24f, 48, 12));
     public static readonly AssetRecipe<Texture2D> FloorTexture = new("floorTexture", SkyArt.Floor);
     public static readonly AssetRecipe<Mesh> PedestalMesh = new("pedestalMesh", () => MeshArt.Lathe(PedestalProfile, 48, "Pedestal"));
     public static readonly AssetRecipe<Texture2D> PedestalTexture = new("pedestalTexture", ShowcaseArt.PedestalPanels);
