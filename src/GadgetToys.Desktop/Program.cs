@@ -5,7 +5,7 @@ var parsed = CommandLineOptions.Parse(args, Console.Out, Console.Error);
 if (parsed.Options is null) return parsed.ExitCode;
 try
 {
-    return GameHost.Run(parsed.Options, parsed.Options.Demo ? new DemoApp() : new GameAppEntry());
+    return GameHost.Run(parsed.Options, parsed.Options.Demo ? new DemoApp() : new GameAppEntry(repeatable: parsed.Options.FixedStep));
 }
 catch (Exception e)
 {

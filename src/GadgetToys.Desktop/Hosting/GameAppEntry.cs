@@ -6,7 +6,11 @@ using GadgetToys.Game.Art;
 namespace GadgetToys.Desktop.Hosting;
 
 /// <summary>The app itself: its scene table, its torch class and its shaders.</summary>
-internal sealed class GameAppEntry : IAppEntry
+/// <param name="repeatable">
+/// A --fixed-step run: the music, made on another core, is waited for before the first frame, so
+/// that it starts on the same frame every time (a recorded run then repeats sample for sample).
+/// </param>
+internal sealed class GameAppEntry(bool repeatable = false) : IAppEntry
 {
     public string TorchClassName => AppBuildSettings.TorchClassName;
 
@@ -15,8 +19,12 @@ internal sealed class GameAppEntry : IAppEntry
     public void RegisterScenes(Runtime runtime) => GameApp.Install(runtime);
 
     // The pictures and sounds do not depend on the screen's size.
-    public async Task<object?> PrepareScene(int scene, IPreferences preferences, int screenWidth, int screenHeight) =>
-        await GameApp.PrepareAssets(scene, preferences);
+    public async Task<object?> PrepareScene(int scene, IPreferences preferences, int screenWidth, int screenHeight)
+    {
+        var assets = await GameApp.PrepareAssets(scene, preferences);
+        if (repeatable) await Game.Sound.BackgroundMusic.Shared;
+        return assets;
+    }
 
     public void UsePrepared(Runtime runtime, object? prepared)
     {

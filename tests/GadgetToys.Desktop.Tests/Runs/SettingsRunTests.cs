@@ -54,6 +54,32 @@ public sealed class SettingsRunTests : IClassFixture<DisplayFixture>, IDisposabl
         Assert.True(soundOff.Peak <= 0.26, $"sound off: {soundOff}");
     }
 
+    [WindowFact]
+    public void The_main_menu_plays_the_music_at_full_volume_twice_as_loud_as_a_gadget_scene()
+    {
+        Level MusicOf(string scene)
+        {
+            string wav = Path.Combine(_dir, $"music{scene}.wav");
+            var run = GameProcess.Run(_display.Display, "--scene", scene, "--frames", "1500", "--fixed-step", "--seed", "2",
+                "--data-dir", Path.Combine(_dir, "music" + scene), "--audio-out", wav);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var (left, right) = ReadWav(wav);
+            // The piece is made on another core and starts when it is ready, which under --fixed-step is
+            // a different frame from run to run: both runs are measured from the piece's own start.
+            int first = Array.FindIndex(left, x => Math.Abs(x) > 1e-4f);
+            Assert.True(first >= 0 && first < left.Length - 4 * 48000, $"the music of scene {scene} did not start in time");
+            double start = first / 48000.0;
+            return Measure(left, right, start + 1.0, start + 3.5);
+        }
+
+        var menu = MusicOf("2");
+        var gadget = MusicOf("6");
+        _output.WriteLine($"menu {menu}, gadget scene {gadget}");
+        // The same stretch of the piece in both runs: 1.0 against 0.5.
+        Assert.InRange(menu.Rms / gadget.Rms, 1.8, 2.2);
+        Assert.InRange(menu.Peak, 0.16, 0.52);
+    }
+
     /// <summary>
     /// Kills the game (SIGKILL) at random moments while a script taps the switches. Every time,
     /// prefs.json must load, keep every key it had, and hold each switch's status and toggle as a
