@@ -19,7 +19,7 @@ public sealed class MonkeyRunTests : IClassFixture<DisplayFixture>, IDisposable
         GameProcess.Run(_display.Display, new Dictionary<string, string>(), [], TimeSpan.FromMinutes(4),
             "--scene", scene.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", "360x640",
             // The consent is given, as most people do: refused, the app logs its advert loads that fail as errors.
-            "--consent", "accept", "--fixed-step", "--monkey", seed.ToString(CultureInfo.InvariantCulture), "--stats", "--screenshot", Path.Combine(_dir, shot), "--data-dir", Path.Combine(_dir, "data" + scene));
+            "--consent", "accept", "--fixed-step", "--monkey", seed.ToString(CultureInfo.InvariantCulture), "--stats", "--screenshot", Path.Combine(_dir, shot), "--data-dir", Path.Combine(_dir, $"data{scene}-{Path.GetFileNameWithoutExtension(shot)}"));
 
     [WindowTheory]
     [InlineData(0)]
@@ -38,12 +38,15 @@ public sealed class MonkeyRunTests : IClassFixture<DisplayFixture>, IDisposable
             Assert.Matches($@"\b[1-9]\d* {name}\b", moves.Groups[1].Value);
     }
 
-    [WindowFact]
-    public void The_same_seed_plays_the_same_run()
+    // From the splash the run goes through the advert networks, whose work finishes on other threads.
+    [WindowTheory]
+    [InlineData(6, 600)]
+    [InlineData(0, 1500)]
+    public void The_same_seed_plays_the_same_run(int scene, int frames)
     {
-        var first = Run(6, 600, seed: 5, "first.png");
-        var second = Run(6, 600, seed: 5, "second.png");
-        var other = Run(6, 600, seed: 6, "other.png");
+        var first = Run(scene, frames, seed: 5, "first.png");
+        var second = Run(scene, frames, seed: 5, "second.png");
+        var other = Run(scene, frames, seed: 6, "other.png");
 
         string Moves(GameRun r) => Regex.Match(r.Output, @"monkey moves: (.*)").Groups[1].Value;
         Assert.Equal(Moves(first), Moves(second));
