@@ -15,6 +15,8 @@ internal sealed class DemoApp : IAppEntry
 
     public int FirstScene => 0;
 
+    public int ReopenScene => 0;
+
     private DemoScene.Art? _art;
 
     public void RegisterScenes(Runtime runtime) => runtime.Scenes.Register(0, "Demo", r => DemoScene.Build(r, TorchClassName, _art));

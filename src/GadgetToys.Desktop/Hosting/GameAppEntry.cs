@@ -16,6 +16,8 @@ internal sealed class GameAppEntry(bool repeatable = false) : IAppEntry
 
     public int FirstScene => SceneTable.FirstScene;
 
+    public int ReopenScene => SceneTable.MainMenu;
+
     public void RegisterScenes(Runtime runtime) => GameApp.Install(runtime);
 
     // The pictures and sounds do not depend on the screen's size.

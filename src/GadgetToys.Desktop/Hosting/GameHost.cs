@@ -285,14 +285,14 @@ internal sealed class GameHost
     }
 
     // A monkey run lasts as long as --frames says: when it taps the app's exit button, the app ends
-    // as it would (its preferences saved) and is started again, as a person would reopen it.
+    // as it would (its preferences saved) and is opened again, as a person would reopen it.
     private void RestartAfterQuit(Frame f, MonkeyDriver? monkey)
     {
         if (monkey is null || !f.Phone.Platform.QuitRequested) return;
         f.Runtime.Preferences.Flush();
         f.Phone.Platform.Restart();
         _log.Info("The app quit; the monkey starts it again.");
-        f.Runtime.Scenes.Load(_app.FirstScene);
+        f.Runtime.Scenes.Load(_app.ReopenScene);
     }
 
     private void Present(Frame f, ScreenRect layout, string? screenshot, AdvertOverlay adverts)

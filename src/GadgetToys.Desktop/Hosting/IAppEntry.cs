@@ -12,6 +12,13 @@ internal interface IAppEntry
     /// <summary>The scene a run starts in when the command line names none.</summary>
     int FirstScene { get; }
 
+    /// <summary>
+    /// The scene an app that quit shows when it is opened again in the same process (a monkey run
+    /// goes on after the app's exit button): its process-wide services, such as the advert
+    /// coordinator that leads on from the splash, are still running, so this is past them.
+    /// </summary>
+    int ReopenScene { get; }
+
     /// <summary>Registers the app's scenes in the runtime's build table.</summary>
     void RegisterScenes(Runtime runtime);
 
