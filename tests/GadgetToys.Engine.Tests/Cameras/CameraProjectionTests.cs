@@ -5,7 +5,7 @@ using GadgetToys.Engine.Platform;
 
 namespace GadgetToys.Engine.Tests.Cameras;
 
-public class PerspectiveCameraTests
+public class CameraProjectionTests
 {
     private static Camera Make(Vector3 position, Vector3 euler, float fov)
     {
