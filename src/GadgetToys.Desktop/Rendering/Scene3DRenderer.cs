@@ -51,8 +51,7 @@ internal sealed class Scene3DRenderer : IDisposable
     private readonly HashSet<uint> _mipmapped = new();
     private MeshItem[] _meshOrder = new MeshItem[16];
     private Vector3[] _linePoints = new Vector3[64];
-    private DrawItem[] _items = new DrawItem[64];
-    private int _itemCount;
+    private readonly DrawList _draw = new();
     private Vector3 _eye, _right, _up;
 
     public Scene3DRenderer(Runtime runtime, TextureCache textures, ShaderCache shaders, HaloCache halos, RlTexture white, RlTexture softDot)
@@ -84,7 +83,7 @@ internal sealed class Scene3DRenderer : IDisposable
 
         DrawMeshes();
         Rlgl.DisableDepthMask();
-        CollectEffects();
+        _draw.Collect(_runtime, static r => r is SpriteRenderer or LineRenderer);
         DrawEffects();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -187,27 +186,11 @@ internal sealed class Scene3DRenderer : IDisposable
         return texture;
     }
 
-    private void CollectEffects()
-    {
-        _itemCount = 0;
-        foreach (var r in RenderWorld.Of(_runtime).Renderers)
-            if (r is SpriteRenderer or LineRenderer && r.Visible) Add(new DrawItem(r.SortingOrder, _itemCount, r, null));
-        foreach (var p in ParticleWorld.Of(_runtime).Systems)
-            if (p.ParticleCount > 0) Add(new DrawItem(p.SortingOrder, _itemCount, null, p));
-        _items.AsSpan(0, _itemCount).Sort(static (a, b) => a.Sorting != b.Sorting ? a.Sorting.CompareTo(b.Sorting) : a.Sequence.CompareTo(b.Sequence));
-    }
-
-    private void Add(DrawItem item)
-    {
-        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[_itemCount++] = item;
-    }
-
     private void DrawEffects()
     {
-        for (int i = 0; i < _itemCount; i++)
+        for (int i = 0; i < _draw.Count; i++)
         {
-            ref readonly var item = ref _items[i];
+            ref readonly var item = ref _draw[i];
             if (item.Particles is { } system) DrawParticles(system);
             else if (item.Renderer is SpriteRenderer sprite) DrawSprite(sprite);
             else if (item.Renderer is LineRenderer line) DrawLine(line);
@@ -381,5 +364,4 @@ internal sealed class Scene3DRenderer : IDisposable
 
     private readonly record struct MeshItem(float Distance, MeshRenderer Renderer, Matrix4x4 World);
 
-    private readonly record struct DrawItem(int Sorting, int Sequence, Renderer? Renderer, ParticleSystem? Particles);
 }

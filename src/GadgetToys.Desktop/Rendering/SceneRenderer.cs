@@ -47,8 +47,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private readonly List<Graphic> _graphics = new();
     private readonly Vector2[] _corners = new Vector2[4];
     private Vector2[] _linePoints = new Vector2[64];
-    private DrawItem[] _items = new DrawItem[64];
-    private int _itemCount;
+    private readonly DrawList _draw = new();
     private Scene3DRenderer? _perspective;
     private int _preparedLoads = -1;
 
@@ -103,7 +102,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         else if (camera is not null)
         {
             var toPixels = camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h);
-            CollectItems();
+            _draw.Collect(_runtime, static _ => true);
             DrawWorld(toPixels);
             DrawLights(toPixels);
         }
@@ -229,28 +228,12 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         else if (blend == Warm.Additive) Raylib.EndBlendMode();
     }
 
-    private void CollectItems()
-    {
-        _itemCount = 0;
-        foreach (var r in RenderWorld.Of(_runtime).Renderers)
-            if (r.Visible) Add(new DrawItem(r.SortingOrder, _itemCount, r, null));
-        foreach (var p in ParticleWorld.Of(_runtime).Systems)
-            if (p.ParticleCount > 0) Add(new DrawItem(p.SortingOrder, _itemCount, null, p));
-        _items.AsSpan(0, _itemCount).Sort(static (a, b) => a.Sorting != b.Sorting ? a.Sorting.CompareTo(b.Sorting) : a.Sequence.CompareTo(b.Sequence));
-    }
-
-    private void Add(DrawItem item)
-    {
-        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[_itemCount++] = item;
-    }
-
     private void DrawWorld(Matrix3x2 toPixels)
     {
         float unit = new Vector2(toPixels.M11, toPixels.M12).Length();
-        for (int i = 0; i < _itemCount; i++)
+        for (int i = 0; i < _draw.Count; i++)
         {
-            ref readonly var item = ref _items[i];
+            ref readonly var item = ref _draw[i];
             if (item.Particles is { } system)
             {
                 DrawParticles(system, toPixels, unit, system.BlendMode == ParticleBlendMode.Additive);
@@ -500,5 +483,4 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         Raylib.UnloadTexture(_softDot);
     }
 
-    private readonly record struct DrawItem(int Sorting, int Sequence, Renderer? Renderer, ParticleSystem? Particles);
 }
