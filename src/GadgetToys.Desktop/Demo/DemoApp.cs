@@ -24,6 +24,8 @@ internal sealed class DemoApp : IAppEntry
     public Task<object?> PrepareScene(int scene, IPreferences preferences, int screenWidth, int screenHeight) =>
         Task.Run<object?>(DemoScene.Art.Make);
 
+    public Task BackgroundWork => Task.CompletedTask;
+
     public void UsePrepared(Runtime runtime, object? prepared) => _art = prepared as DemoScene.Art;
 
     public string? ShaderSource(string name) => null;

@@ -98,8 +98,10 @@ internal sealed class FrameStats
         const double Mb = 1024 * 1024;
         string all = _steadyFrames > 0 ? string.Format(c, "{0:0.#} B/frame on all threads, ", (double)(_steadyEndAllBytes - _steadyStartAllBytes) / _steadyFrames) : "";
         string start = _steadyFrames > 0 ? string.Format(c, "{0:0.0} MB after warm-up, ", _steadyStartWorkingSet / Mb) : "";
-        return string.Format(c, "{0}working set {1}{2:0.0} MB at the end, peak {3:0.0} MB, collections {4}/{5}/{6}",
-            all, start, Environment.WorkingSet / Mb, self.PeakWorkingSet64 / Mb, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var heap = GC.GetGCMemoryInfo();
+        return string.Format(c, "{0}working set {1}{2:0.0} MB at the end, peak {3:0.0} MB, managed heap {4:0.0} MB ({5:0.0} MB committed), collections {6}/{7}/{8}",
+            all, start, Environment.WorkingSet / Mb, self.PeakWorkingSet64 / Mb, heap.HeapSizeBytes / Mb, heap.TotalCommittedBytes / Mb,
+            GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
     }
 
     /// <summary>The one line --stats logs.</summary>

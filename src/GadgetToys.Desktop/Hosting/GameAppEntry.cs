@@ -28,6 +28,8 @@ internal sealed class GameAppEntry(bool repeatable = false) : IAppEntry
         return assets;
     }
 
+    public Task BackgroundWork => Game.Sound.BackgroundMusic.Shared;
+
     public void UsePrepared(Runtime runtime, object? prepared)
     {
         if (prepared is GameAssets assets) GameApp.UsePrepared(runtime, assets);

@@ -166,8 +166,11 @@ internal sealed class GameHost
         catch (Exception e) { _log.Warning($"Preparing scene {firstScene} ahead failed ({e.Message}); it is built the slow way."); }
         runtime.Scenes.Load(firstScene);
         // The press of a gadget runs code the scene has not run yet; it is compiled on another core
-        // meanwhile, and then the memory the start-up needed is handed back.
-        CodeWarmUp.Start();
+        // meanwhile. The memory the start-up needed is handed back once all of it is over, and again
+        // after each scene change.
+        using var settler = new MemorySettler();
+        settler.AfterStartup(Task.WhenAll(CodeWarmUp.Start(), _app.BackgroundWork));
+        runtime.Scenes.Loaded += _ => settler.SceneChanged();
 
         var frame = new Frame(runtime, phone, window, screen, overlay);
         runtime.Scenes.Loaded += scene => _scenesShown.Add(scene.Index);

@@ -25,6 +25,9 @@ internal interface IAppEntry
     /// <summary>Starts making a scene's pictures and sounds off the main thread, while the window opens.</summary>
     Task<object?> PrepareScene(int scene, IPreferences preferences, int screenWidth, int screenHeight);
 
+    /// <summary>Work the app started at start-up that goes on after the first frame (the music, say); done when it is.</summary>
+    Task BackgroundWork { get; }
+
     /// <summary>Hands what <see cref="PrepareScene"/> made to the runtime, on the main thread, before the scene loads.</summary>
     void UsePrepared(Runtime runtime, object? prepared);
 

@@ -133,47 +133,9 @@ public sealed class AudioMixer
         double step = (double)clip.SampleRate / sampleRate * s.MixPitch;
         float gain = s.VoiceGain;
         float gainStep = (target - gain) / frames;
-        var samples = clip.Samples;
-        bool ended = false;
-        if (clip.Channels == 1)
-        {
-            for (int f = 0; f < frames; f++)
-            {
-                int i = (int)position;
-                float frac = (float)(position - i);
-                int j = i + 1 < length ? i + 1 : loop ? 0 : i;
-                float a = samples[i];
-                float v = (a + (samples[j] - a) * frac) * gain;
-                output[2 * f] += v;
-                output[2 * f + 1] += v;
-                gain += gainStep;
-                position += step;
-                if (position >= length)
-                {
-                    if (!loop) { ended = true; break; }
-                    position %= length;
-                }
-            }
-        }
-        else
-        {
-            for (int f = 0; f < frames; f++)
-            {
-                int i = (int)position;
-                float frac = (float)(position - i);
-                int j = i + 1 < length ? i + 1 : loop ? 0 : i;
-                float l = samples[2 * i], r = samples[2 * i + 1];
-                output[2 * f] += (l + (samples[2 * j] - l) * frac) * gain;
-                output[2 * f + 1] += (r + (samples[2 * j + 1] - r) * frac) * gain;
-                gain += gainStep;
-                position += step;
-                if (position >= length)
-                {
-                    if (!loop) { ended = true; break; }
-                    position %= length;
-                }
-            }
-        }
+        bool ended = clip.IsPcm16
+            ? Mix(new Pcm16Samples(clip.Pcm16Samples), clip.Channels, output, frames, length, loop, step, gain, gainStep, ref position)
+            : Mix(new FloatSamples(clip.Samples), clip.Channels, output, frames, length, loop, step, gain, gainStep, ref position);
         s.VoiceGain = target;
         if (ended)
         {
@@ -182,6 +144,55 @@ public sealed class AudioMixer
         }
         s.VoicePosition = position;
         s.PublishTime(position / clip.SampleRate);
+    }
+
+    // Adds the clip's next frames, linearly interpolated, into the output; true when a one-shot clip ran out.
+    // Generic over the storage so that each form gets a loop of its own with the read inlined.
+    private static bool Mix<T>(T samples, int channels, Span<float> output, int frames, int length, bool loop,
+        double step, float gain, float gainStep, ref double position) where T : struct, ISampleReader
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            int i = (int)position;
+            float frac = (float)(position - i);
+            int j = i + 1 < length ? i + 1 : loop ? 0 : i;
+            if (channels == 1)
+            {
+                float a = samples[i];
+                float v = (a + (samples[j] - a) * frac) * gain;
+                output[2 * f] += v;
+                output[2 * f + 1] += v;
+            }
+            else
+            {
+                float l = samples[2 * i], r = samples[2 * i + 1];
+                output[2 * f] += (l + (samples[2 * j] - l) * frac) * gain;
+                output[2 * f + 1] += (r + (samples[2 * j + 1] - r) * frac) * gain;
+            }
+            gain += gainStep;
+            position += step;
+            if (position >= length)
+            {
+                if (!loop) return true;
+                position %= length;
+            }
+        }
+        return false;
+    }
+
+    private interface ISampleReader
+    {
+        float this[int index] { get; }
+    }
+
+    private readonly struct FloatSamples(float[] samples) : ISampleReader
+    {
+        public float this[int index] => samples[index];
+    }
+
+    private readonly struct Pcm16Samples(short[] samples) : ISampleReader
+    {
+        public float this[int index] => samples[index] * (1f / AudioClip.Pcm16FullScale);
     }
 
     private static void Finish(AudioSource s, int request)

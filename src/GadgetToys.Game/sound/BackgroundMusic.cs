@@ -285,11 +285,14 @@ public static class BackgroundMusic
             peak = MathF.Max(peak, MathF.Max(MathF.Abs(left[i]), MathF.Abs(right[i])));
         }
         float gain = peak > 0 ? Peak / peak : 0f;
-        var samples = new float[2 * Frames];
+        // Held as 16-bit samples: a minute of stereo is 12 MB so, against 25 as floats. At a peak of
+        // half scale the rounding stays some 90 dB below the music.
+        var samples = new short[2 * Frames];
+        float scale = gain * AudioClip.Pcm16FullScale;
         for (int i = 0; i < Frames; i++)
         {
-            samples[2 * i] = left[i] * gain;
-            samples[2 * i + 1] = right[i] * gain;
+            samples[2 * i] = (short)MathF.Round(left[i] * scale);
+            samples[2 * i + 1] = (short)MathF.Round(right[i] * scale);
         }
         return new AudioClip("BackgroundMusic", samples, 2, Rate);
     }

@@ -105,16 +105,20 @@ public class AudioMixerTests
     }
 
     [Theory]
-    [InlineData(22_050, 1, 1f)]
-    [InlineData(44_100, 2, 1f)]
-    [InlineData(48_000, 1, 1f)]
-    [InlineData(44_100, 1, 2f)]
-    [InlineData(48_000, 2, 0.5f)]
-    public void Resampled_clips_keep_their_pitch(int clipRate, int channels, float pitch)
+    [InlineData(22_050, 1, 1f, false)]
+    [InlineData(44_100, 2, 1f, false)]
+    [InlineData(48_000, 1, 1f, false)]
+    [InlineData(44_100, 1, 2f, false)]
+    [InlineData(48_000, 2, 0.5f, false)]
+    [InlineData(22_050, 1, 1f, true)]
+    [InlineData(48_000, 2, 0.5f, true)]
+    public void Resampled_clips_keep_their_pitch_and_level_whether_held_as_floats_or_16_bit(int clipRate, int channels, float pitch, bool pcm16)
     {
         var runtime = new Runtime();
         var mixer = runtime.Service<AudioMixer>();
-        var s = Source(runtime, Tones.Sine(500, 4f, Amp, clipRate, channels));
+        var clip = Tones.Sine(500, 4f, Amp, clipRate, channels);
+        if (pcm16) clip = new AudioClip(clip.Name, clip.Samples.Select(v => (short)MathF.Round(v * AudioClip.Pcm16FullScale)).ToArray(), channels, clipRate);
+        var s = Source(runtime, clip);
         s.Pitch = pitch;
         s.Play();
         var second = new float[2 * Tones.Rate];
@@ -180,7 +184,7 @@ public class AudioMixerTests
     {
         var runtime = new Runtime();
         var mixer = runtime.Service<AudioMixer>();
-        var empty = Source(runtime, new AudioClip("empty", [], 1, Tones.Rate));
+        var empty = Source(runtime, new AudioClip("empty", Array.Empty<float>(), 1, Tones.Rate));
         empty.Play();
         Assert.False(empty.IsPlaying);
         var none = runtime.CreateObject("none").AddComponent<AudioSource>();

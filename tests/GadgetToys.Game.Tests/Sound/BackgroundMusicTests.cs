@@ -14,7 +14,8 @@ public sealed class BackgroundMusicTests(ITestOutputHelper output)
         Assert.Equal(2, clip.Channels);
         Assert.True(clip.Length >= 60f, $"{clip.Length} s");
 
-        var s = clip.Samples;
+        Assert.True(clip.IsPcm16);
+        var s = Enumerable.Range(0, clip.SampleCount).Select(clip.Sample).ToArray();
         float peak = 0, largestStep = 0;
         double sum = 0;
         for (int i = 0; i < s.Length; i++)
