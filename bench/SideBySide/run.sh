@@ -65,7 +65,9 @@ input_for() {
   esac
 }
 
-# One run: name, then the command; appends "name first p50 slowest slowest_frame rss_mib" to results.
+# One run: name, then the command; appends "name first p50 slowest slowest_frame rss_mib scene_first" to results
+# (first: the window's first picture; scene_first: the scene's first frame, later when the game shows
+# the phone before its scene is ready).
 measure() {
   local name=$1; shift
   /usr/bin/time -f "%M" -o "$work/time" "$@" >"$work/out" 2>&1
@@ -73,8 +75,10 @@ measure() {
   line=$(grep -m1 "Stats:" "$work/out")
   rss=$(( $(tail -n1 "$work/time") / 1024 ))
   [ -n "$line" ] || { echo "run.sh: $name printed no stats:" >&2; tail -n 5 "$work/out" >&2; return; }
+  local scene
+  scene=$(echo "$line" | grep -oE "the scene's [0-9.]+ ms" | grep -oE '[0-9.]+' || echo "$line" | sed -E 's/.*first frame ([0-9.]+) ms.*/\1/')
   echo "$name $(echo "$line" | sed -E 's/.*first frame ([0-9.]+) ms.*p50 ([0-9.]+) ms.*/\1 \2/') \
-$(echo "$line" | grep -oE 'slowest frame after warm-up #[0-9]+ [0-9.]+' | awk '{print $6, substr($5, 2)}' | grep . || echo "- -") $rss" >>"$work/results"
+$(echo "$line" | grep -oE 'slowest frame after warm-up #[0-9]+ [0-9.]+' | awk '{print $6, substr($5, 2)}' | grep . || echo "- -") $rss $scene" >>"$work/results"
 }
 
 # CPU in cores while paced at 60 fps, between seconds 3 and 7 (start-up work is over by then).
@@ -114,14 +118,14 @@ col() { awk -v n="$1" -v c="$2" '$1 == n { print $c }' "$work/results" | grep -v
 
 echo
 echo "Side by side: $rounds rounds of $frames frames under Xvfb, $(nproc) cores"
-printf "%-18s %12s %10s %10s %14s %9s\n" "run" "first frame" "p50" "vs bare" "slowest" "peak RSS"
+printf "%-18s %12s %12s %10s %10s %14s %9s\n" "run" "first frame" "scene shown" "p50" "vs bare" "slowest" "peak RSS"
 for size in $sizes; do
   bare_p50=$(col "bare@$size" 3); bare_first=$(col "bare@$size" 2)
   for n in "bare@$size" "scene6@$size" "scene7@$size" "scene8@$size" ${before:+"before6@$size" "before7@$size" "before8@$size"}; do
-    first=$(col "$n" 2); p50=$(col "$n" 3); slow=$(col "$n" 4); rss=$(col "$n" 6)
+    first=$(col "$n" 2); p50=$(col "$n" 3); slow=$(col "$n" 4); rss=$(col "$n" 6); shown=$(col "$n" 7)
     frame=$(awk -v n="$n" '$1 == n { print $5 }' "$work/results" | sort | uniq -c | sort -rn | awk 'NR == 1 { print $2 }')
     ratio=$(awk -v a="$p50" -v b="$bare_p50" 'BEGIN { printf "%.2fx", a / b }')
-    printf "%-18s %9s ms %7s ms %10s %8s ms #%-4s %5s MiB\n" "$n" "$first" "$p50" "$ratio" "$slow" "$frame" "$rss"
+    printf "%-18s %9s ms %9s ms %7s ms %10s %8s ms #%-4s %5s MiB\n" "$n" "$first" "$shown" "$p50" "$ratio" "$slow" "$frame" "$rss"
   done
 done
 echo

@@ -34,16 +34,22 @@ internal sealed class FrameStats
     public double StartupMilliseconds { get; private set; } = double.NaN;
     public long FrameSamples { get; private set; }
 
+    /// <summary>When the window first showed anything (the phone before its first scene frame), in milliseconds after start; NaN if not told.</summary>
+    public double FirstPictureMilliseconds { get; init; } = double.NaN;
+
+    /// <summary>Milliseconds since the process started.</summary>
+    public static double MillisecondsSinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
     /// <summary>Call right after each frame is presented.</summary>
     public void Presented()
     {
         long now = Stopwatch.GetTimestamp();
         Frames++;
-        if (Frames == 1)
-        {
-            using var self = Process.GetCurrentProcess();
-            StartupMilliseconds = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        }
+        if (Frames == 1) StartupMilliseconds = MillisecondsSinceStart();
         else
         {
             double seconds = (double)(now - _lastPresent) / Stopwatch.Frequency;
@@ -115,7 +121,10 @@ internal sealed class FrameStats
         string slowest = _slowestSteadyFrame > 0
             ? string.Format(c, ", slowest frame after warm-up #{0} {1:0.00} ms", _slowestSteadyFrame, _slowestSteadySeconds * 1000)
             : "";
-        return string.Format(c, "Stats: {0} frames, first frame {1:0} ms after start, frame time p50 {2:0.00} ms ({3:0} fps), p99 {4:0.00} ms{5}, {6}{7}",
-            Frames, StartupMilliseconds, p50, 1000 / p50, p99, slowest, alloc, extra);
+        string first = double.IsNaN(FirstPictureMilliseconds)
+            ? string.Format(c, "first frame {0:0} ms after start", StartupMilliseconds)
+            : string.Format(c, "first frame {0:0} ms after start (the scene's {1:0} ms)", FirstPictureMilliseconds, StartupMilliseconds);
+        return string.Format(c, "Stats: {0} frames, {1}, frame time p50 {2:0.00} ms ({3:0} fps), p99 {4:0.00} ms{5}, {6}{7}",
+            Frames, first, p50, 1000 / p50, p99, slowest, alloc, extra);
     }
 }

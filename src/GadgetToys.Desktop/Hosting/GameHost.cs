@@ -43,6 +43,8 @@ internal sealed class GameHost
     private int _errorLines;
     private readonly SortedSet<int> _scenesShown = new();
     private SceneRenderer? _renderer;
+    // Set once the runtime is made; the display can be lost before that.
+    private Runtime? _runtime;
     private long _framesAtPresent = -1;
 
     private GameHost(HostOptions options, IAppEntry app)
@@ -74,11 +76,31 @@ internal sealed class GameHost
             Console.Error.WriteLine(refusal);
             return ParsedCommandLine.UsageError;
         }
-        // Disposed on every way out of this method, which saves what is unsaved.
-        using var preferences = PreferencesFactory.OpenPreferences(_options.DataDir, _log);
-        _preferences = preferences;
-
         var (phoneWidth, phoneHeight) = PhoneLayout.PhoneScreenFor(_options.Size.Width, _options.Size.Height);
+        // Made before the window: a file that cannot be written ends the run at once.
+        string unwritable = "";
+        using var recorder = _options.AudioOut is { } wav ? WavRecorder.Open(wav, AudioDevice.SampleRate, _log, out unwritable) : null;
+        if (_options.AudioOut is not null && recorder is null)
+        {
+            Console.Error.WriteLine($"GadgetToys: {unwritable}.");
+            return ParsedCommandLine.UsageError;
+        }
+
+        // The window opens first, and shows the phone with its screen still dark at once, while
+        // other cores read the preferences and draw the first scene's pictures and sounds.
+        var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log));
+        var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
+        using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), out string why);
+        double firstPicture = window is null ? double.NaN : ShowDarkScreen(window, phoneWidth, phoneHeight);
+        // Disposed on every way out of this method, which saves what is unsaved.
+        using var preferences = opening.GetAwaiter().GetResult();
+        _preferences = preferences;
+        if (window is null)
+        {
+            _log.Error($"The window could not be opened: {why}.");
+            return 1;
+        }
+        if (!window.SeesEveryClick) _log.Warning("The window library's button events cannot be reached; a click shorter than a frame may be lost.");
         using var phone = new EmulatedPhone(new PhoneSettings
         {
             Platform = _options.Platform,
@@ -117,31 +139,13 @@ internal sealed class GameHost
         });
         // Torch switches and pulses are stamped with the frames' real time, so what the overlay shows
         // follows the steps (and a fixed-step run looks the same every time).
+        _runtime = runtime;
         phone.UseClock(() => runtime.Time.UnscaledTime);
         phone.RegisterTorchClass(_app.TorchClassName);
         _app.RegisterScenes(runtime);
         runtime.Scenes.Loaded += scene => _log.Info($"Scene {scene.Index} \"{scene.Name}\" loaded (frame {runtime.Time.FrameCount}).");
         if (_signalled) return _exitCode;
 
-        // Made before the window and the sound card: a file that cannot be written ends the run at once,
-        // and the recorder closes after the sound card's thread has stopped.
-        string unwritable = "";
-        using var recorder = _options.AudioOut is { } wav ? WavRecorder.Open(wav, AudioDevice.SampleRate, _log, out unwritable) : null;
-        if (_options.AudioOut is not null && recorder is null)
-        {
-            Console.Error.WriteLine($"GadgetToys: {unwritable}.");
-            return ParsedCommandLine.UsageError;
-        }
-
-        // The scene's pictures and sounds are drawn on other cores while the window opens.
-        var prepared = _app.PrepareScene(firstScene, runtime.Preferences, phoneWidth, phoneHeight);
-        using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(runtime), out string why);
-        if (window is null)
-        {
-            _log.Error($"The window could not be opened: {why}.");
-            return 1;
-        }
-        if (!window.SeesEveryClick) _log.Warning("The window library's button events cannot be reached; a click shorter than a frame may be lost.");
         using var screen = new PhoneScreenTarget(phoneWidth, phoneHeight);
         if (!screen.IsValid)
         {
@@ -178,7 +182,7 @@ internal sealed class GameHost
         var monkeyHost = _options.Monkey is not null ? new MonkeyHost(window, adverts) : null;
         var monkey = _options.Monkey is int monkeySeed ? new MonkeyDriver(monkeySeed, monkeyHost!) : null;
         renderer.WindowPlacement = () => PlaceInWindow(frame);
-        var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) : null;
+        var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) { FirstPictureMilliseconds = firstPicture } : null;
         try
         {
             Loop(frame, audio, mixer, stats, adverts, monkey, monkeyHost);
@@ -326,6 +330,18 @@ internal sealed class GameHost
         Raylib.EndDrawing();
     }
 
+    // The phone in the window with its screen dark, as a phone looks while an app starts; returns
+    // when it was shown, in milliseconds after the process started.
+    private static double ShowDarkScreen(GameWindow window, int phoneWidth, int phoneHeight)
+    {
+        var place = PhoneLayout.Fit(phoneWidth, phoneHeight, window.Width, window.Height);
+        Raylib.BeginDrawing();
+        PhoneFrame.DrawBehind(place, window.Width, window.Height);
+        Raylib.DrawRectangle((int)place.X, (int)place.Y, (int)place.Width, (int)place.Height, Color.Black);
+        Raylib.EndDrawing();
+        return FrameStats.MillisecondsSinceStart();
+    }
+
     private void SaveScreenshot(string path)
     {
         try
@@ -342,9 +358,10 @@ internal sealed class GameHost
 
     // Called from inside the window library's event poll when the X connection is gone; the
     // process ends as soon as this returns, so the preferences are saved here.
-    private void OnDisplayLost(Runtime runtime)
+    private void OnDisplayLost(Runtime? runtime)
     {
-        runtime.Shutdown();
+        if (runtime is null) _preferences?.Flush();
+        else runtime.Shutdown();
         _log.Error("The connection to the display was lost; the game ends (its preferences were saved).");
     }
 

@@ -11,14 +11,32 @@ namespace GadgetToys.Desktop.Rendering;
 /// </summary>
 internal sealed class HaloCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, Halo> _halos = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (Halo Halo, int Used)> _halos = new(ReferenceEqualityComparer.Instance);
+    private int _generation;
+
+    /// <summary>Starts a new generation: what is asked for from now on counts as in use.</summary>
+    public void BeginGeneration() => _generation++;
+
+    /// <summary>Frees every halo not asked for since <see cref="BeginGeneration"/>; it is made again if it is drawn later.</summary>
+    public void Sweep()
+    {
+        foreach (var (source, entry) in _halos.Where(e => e.Value.Used != _generation).ToArray())
+        {
+            Raylib.UnloadTexture(entry.Halo.Texture);
+            _halos.Remove(source);
+        }
+    }
 
     /// <summary>A blurred copy with <see cref="Halo.Padding"/> texture pixels of room on every side.</summary>
     public Halo Get(EngineTexture source)
     {
-        if (_halos.TryGetValue(source, out var halo)) return halo;
-        halo = Make(source);
-        _halos[source] = halo;
+        if (_halos.TryGetValue(source, out var entry))
+        {
+            if (entry.Used != _generation) _halos[source] = entry with { Used = _generation };
+            return entry.Halo;
+        }
+        var halo = Make(source);
+        _halos[source] = (halo, _generation);
         return halo;
     }
 
@@ -82,7 +100,7 @@ internal sealed class HaloCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var halo in _halos.Values) Raylib.UnloadTexture(halo.Texture);
+        foreach (var entry in _halos.Values) Raylib.UnloadTexture(entry.Halo.Texture);
         _halos.Clear();
     }
 

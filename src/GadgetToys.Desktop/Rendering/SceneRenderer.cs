@@ -81,7 +81,14 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         var background = camera is null ? DefaultBackground : Quads.ToColor(camera.BackgroundColor.WithAlpha(1f));
         Rlgl.DisableBackfaceCulling();
         bool perspective = camera is { Orthographic: false };
-        if (_runtime.Scenes.LoadCount != _preparedLoads && camera is not null && !perspective)
+        bool loaded = _runtime.Scenes.LoadCount != _preparedLoads;
+        if (loaded)
+        {
+            _textures.BeginGeneration();
+            _halos.BeginGeneration();
+            _scaled.BeginGeneration();
+        }
+        if (loaded && camera is not null && !perspective)
             PrepareScaledCopies(camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h));
         var placement = WindowPlacement?.Invoke();
         DrawnInWindow = placement;
@@ -91,7 +98,14 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
             _screen.Release();
         }
         else Raylib.BeginTextureMode(_screen.Target);
-        if (_runtime.Scenes.LoadCount != _preparedLoads) PrepareScene();
+        if (loaded)
+        {
+            PrepareScene();
+            // What only the scenes before drew goes; what this one draws later comes back when drawn.
+            _textures.Sweep();
+            _halos.Sweep();
+            _scaled.Sweep();
+        }
         Raylib.ClearBackground(background);
         if (perspective)
         {

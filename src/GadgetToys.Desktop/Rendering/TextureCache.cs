@@ -8,11 +8,26 @@ namespace GadgetToys.Desktop.Rendering;
 /// <summary>
 /// The graphics card's copy of every picture the game made: uploaded the first time it is drawn and
 /// again only when its pixels were changed (its version moved). Each upload also notes whether the
-/// picture is opaque, so that it can be drawn without blending.
+/// picture is opaque, so that it can be drawn without blending. Pictures no scene draws any more
+/// are let go when the next scene has been made ready (see <see cref="Sweep"/>).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version, bool Opaque)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version, bool Opaque, int Used)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private int _generation;
+
+    /// <summary>Starts a new generation: what is asked for from now on counts as in use.</summary>
+    public void BeginGeneration() => _generation++;
+
+    /// <summary>Frees every upload not asked for since <see cref="BeginGeneration"/>; it is uploaded again if it is drawn later.</summary>
+    public void Sweep()
+    {
+        foreach (var (source, entry) in _uploaded.Where(e => e.Value.Used != _generation).ToArray())
+        {
+            Raylib.UnloadTexture(entry.Texture);
+            _uploaded.Remove(source);
+        }
+    }
 
     public Texture2D Get(EngineTexture source) => Get(source, out _);
 
@@ -22,15 +37,19 @@ internal sealed unsafe class TextureCache : IDisposable
         if (_uploaded.TryGetValue(source, out var entry))
         {
             opaque = entry.Opaque;
-            if (entry.Version == source.Version) return entry.Texture;
+            if (entry.Version == source.Version)
+            {
+                if (entry.Used != _generation) _uploaded[source] = entry with { Used = _generation };
+                return entry.Texture;
+            }
             fixed (Color32* p = source.Pixels) Raylib.UpdateTexture(entry.Texture, p);
             opaque = IsOpaque(source.Pixels);
-            _uploaded[source] = (entry.Texture, source.Version, opaque);
+            _uploaded[source] = (entry.Texture, source.Version, opaque, _generation);
             return entry.Texture;
         }
         var texture = Upload(source.Pixels, source.Width, source.Height, source.Smooth);
         opaque = IsOpaque(source.Pixels);
-        _uploaded[source] = (texture, source.Version, opaque);
+        _uploaded[source] = (texture, source.Version, opaque, _generation);
         return texture;
     }
 
@@ -57,7 +76,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _, _) in _uploaded.Values) Raylib.UnloadTexture(texture);
+        foreach (var entry in _uploaded.Values) Raylib.UnloadTexture(entry.Texture);
         _uploaded.Clear();
     }
 }

@@ -61,9 +61,22 @@ public sealed class GameAssets
         MadeOnDemand += missing.Length;
     }
 
-    /// <summary>Takes every asset another run has already made (tests start many runs of the same scenes).</summary>
-    public void AdoptFrom(GameAssets other)
+    /// <summary>Takes every asset another run has already made (tests start many runs of the same scenes), or only those under <paramref name="only"/>.</summary>
+    public void AdoptFrom(GameAssets other, IReadOnlySet<string>? only = null)
     {
-        foreach (var (key, asset) in other._made) _made.TryAdd(key, asset);
+        foreach (var (key, asset) in other._made)
+            if (only is null || only.Contains(key)) _made.TryAdd(key, asset);
+    }
+
+    /// <summary>Whether the asset under <paramref name="key"/> is held.</summary>
+    public bool Has(string key) => _made.ContainsKey(key);
+
+    /// <summary>
+    /// Lets go of every asset whose key is not in <paramref name="keep"/>; a scene that asks for one
+    /// later has it made again. Objects that still show one keep it alive until they go.
+    /// </summary>
+    public void Retain(IReadOnlySet<string> keep)
+    {
+        foreach (var key in _made.Keys.Where(k => !keep.Contains(k)).ToArray()) _made.Remove(key);
     }
 }

@@ -31,6 +31,5 @@ public static class LoadingScene
         controller.bar = bar;
         controller.loadingtext = plain.GameObject;
         controller.adsloadingtext = advert.GameObject;
-        ArtWarmup.TakeReady(runtime, wait: loading_controller.loadlevelindex >= SceneTable.LightSaber);
     }
 }

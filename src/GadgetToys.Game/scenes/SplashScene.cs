@@ -29,6 +29,5 @@ public static class SplashScene
 
         runtime.CreateObject("MobAdsNetwork").AddComponent<MobAdsNetwork>();
         // The pictures of the later screens are drawn on other cores while the splash waits.
-        runtime.CreateObject("ArtWarmup").AddComponent<ArtWarmup>();
     }
 }

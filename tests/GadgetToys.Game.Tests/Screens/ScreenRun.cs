@@ -26,7 +26,7 @@ public sealed class ScreenRun
             Harness.Platform.ScreenWidth = s.Width;
             Harness.Platform.ScreenHeight = s.Height;
         }
-        Runtime.Service<ArtWarmupState>().Disabled = true;
+        ArtAhead.Of(Runtime).Disabled = true;
         GameAssets.Of(Runtime).AdoptFrom(Painted);
         if (withAds)
         {
