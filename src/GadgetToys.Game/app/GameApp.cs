@@ -57,6 +57,15 @@ public static class GameApp
             LightSaberScene.Build, ShockDeviceScene.Build, LighterScene.Build,
             EffectsScene.Build,
         };
-        for (int i = 0; i < builders.Length; i++) runtime.Scenes.Register(i, SceneTable.Names[i], builders[i]);
+        for (int i = 0; i < builders.Length; i++)
+        {
+            int scene = i;
+            var build = builders[i];
+            runtime.Scenes.Register(scene, SceneTable.Names[scene], r =>
+            {
+                ArtAhead.Of(r).SceneBuilding(r, scene);
+                build(r);
+            });
+        }
     }
 }
