@@ -89,7 +89,8 @@ internal sealed class GameHost
         // The window opens first, and shows the phone with its screen still dark at once, while
         // other cores read the preferences and draw the first scene's pictures and sounds.
         var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log));
-        var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
+        var cache = new FileBlobCache(FileBlobCache.UserFolder(), _log);
+        var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
         using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), out string why);
         double firstPicture = window is null ? double.NaN : ShowDarkScreen(window, phoneWidth, phoneHeight);
         // Disposed on every way out of this method, which saves what is unsaved.

@@ -1,5 +1,6 @@
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.Storage;
 using GadgetToys.Game.Scenes;
 
 namespace GadgetToys.Game.App;
@@ -20,10 +21,10 @@ public static class GameApp
     /// The list is taken on the calling thread, as it reads the preferences (which item is shown).
     /// The host runs it while the window opens and hands the result to <see cref="UsePrepared"/>.
     /// </summary>
-    public static Task<GameAssets> PrepareAssets(int scene, IPreferences preferences)
+    public static Task<GameAssets> PrepareAssets(int scene, IPreferences preferences, IBlobCache? cache = null)
     {
-        // The music takes longest; it is made on a worker of its own from the first moment.
-        _ = Sound.BackgroundMusic.Shared;
+        // The music takes longest; it is made (or read from the cache) on a worker of its own from the first moment.
+        _ = Sound.BackgroundMusic.Start(cache);
         var recipes = Needs(scene, preferences).ToArray();
         CodeWarmup.Start();
         return Task.Run(() => GameAssets.MakeAll(recipes));

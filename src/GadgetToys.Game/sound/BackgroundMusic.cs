@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using GadgetToys.Engine.Audio;
+using GadgetToys.Engine.Storage;
 
 namespace GadgetToys.Game.Sound;
 
@@ -49,10 +51,40 @@ public static class BackgroundMusic
     ];
 
     // Made once per process, however many runs ask: the clip is the same every time.
-    private static readonly Lazy<Task<AudioClip>> s_shared = new(() => Task.Run(Make));
+    private static Task<AudioClip>? s_shared;
+    private static readonly object s_gate = new();
 
-    /// <summary>The clip, made on a worker thread on first use and then shared.</summary>
-    public static Task<AudioClip> Shared => s_shared.Value;
+    /// <summary>The clip, made (or read from the cache given to <see cref="Start"/>) on a worker thread on first use and then shared.</summary>
+    public static Task<AudioClip> Shared => Start(null);
+
+    /// <summary>
+    /// Starts making the clip on a worker thread unless it is under way, reading it from
+    /// <paramref name="cache"/> when an earlier run of this build stored it there (and storing it
+    /// there otherwise): later starts then skip a second of synthesis.
+    /// </summary>
+    public static Task<AudioClip> Start(IBlobCache? cache)
+    {
+        lock (s_gate) return s_shared ??= Task.Run(() => MakeOrRead(cache));
+    }
+
+    // The cache entry belongs to this build of the code that makes the music.
+    private const string CacheName = "music";
+    private static string CacheVersion => typeof(BackgroundMusic).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    /// <summary>The clip from <paramref name="cache"/> if it holds this build's, else made and stored there.</summary>
+    public static AudioClip MakeOrRead(IBlobCache? cache)
+    {
+        if (cache is not null)
+        {
+            var samples = new short[2 * Frames];
+            if (cache.TryRead(CacheName, CacheVersion, MemoryMarshal.AsBytes(samples.AsSpan()))) return Clip(samples);
+        }
+        var made = Make();
+        cache?.Write(CacheName, CacheVersion, MemoryMarshal.AsBytes(made.Pcm16Samples.AsSpan()));
+        return made;
+    }
+
+    private static AudioClip Clip(short[] samples) => new("BackgroundMusic", samples, 2, Rate);
 
     /// <summary>Makes the clip (about a second of one core).</summary>
     public static AudioClip Make()
@@ -294,6 +326,6 @@ public static class BackgroundMusic
             samples[2 * i] = (short)MathF.Round(left[i] * scale);
             samples[2 * i + 1] = (short)MathF.Round(right[i] * scale);
         }
-        return new AudioClip("BackgroundMusic", samples, 2, Rate);
+        return Clip(samples);
     }
 }

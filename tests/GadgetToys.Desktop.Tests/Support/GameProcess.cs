@@ -35,6 +35,19 @@ public static class GameProcess
         return run;
     }
 
+    private static readonly string CacheHome = MakeCacheHome();
+
+    private static string MakeCacheHome()
+    {
+        string home = Directory.CreateTempSubdirectory("gadget-toys-test-cache-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(home, recursive: true); }
+            catch (IOException) { } // a game still running; the system's temporary files are cleared anyway
+        };
+        return home;
+    }
+
     /// <summary>How to start the game with these arguments on this display (none when null).</summary>
     public static ProcessStartInfo StartInfo(string? display, IReadOnlyDictionary<string, string> environment, IEnumerable<string> args)
     {
@@ -47,6 +60,8 @@ public static class GameProcess
         };
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
+        // The test run's games share a cache folder of their own, not the user's.
+        start.Environment["XDG_CACHE_HOME"] = CacheHome;
         if (display is not null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment) start.Environment[name] = value;

@@ -36,3 +36,48 @@ public sealed class BackgroundMusicTests(ITestOutputHelper output)
         }
     }
 }
+
+public sealed class BackgroundMusicCacheTests
+{
+    private sealed class MemoryCache : GadgetToys.Engine.Storage.IBlobCache
+    {
+        public readonly Dictionary<string, byte[]> Stored = new();
+        public int Reads, Writes;
+
+        public bool TryRead(string name, string version, Span<byte> destination)
+        {
+            Reads++;
+            if (!Stored.TryGetValue(name + "/" + version, out var bytes) || bytes.Length != destination.Length) return false;
+            bytes.CopyTo(destination);
+            return true;
+        }
+
+        public void Write(string name, string version, ReadOnlySpan<byte> data)
+        {
+            Writes++;
+            foreach (var key in Stored.Keys.Where(k => k.StartsWith(name + "/", StringComparison.Ordinal)).ToArray()) Stored.Remove(key);
+            Stored[name + "/" + version] = data.ToArray();
+        }
+    }
+
+    [Fact]
+    public async Task The_first_start_stores_the_music_and_a_later_one_reads_the_same_samples_without_making_it()
+    {
+        var cache = new MemoryCache();
+        var made = BackgroundMusic.MakeOrRead(cache);
+        Assert.Equal((1, 1), (cache.Reads, cache.Writes));
+
+        var read = BackgroundMusic.MakeOrRead(cache);
+        Assert.Equal((2, 1), (cache.Reads, cache.Writes));
+        Assert.Equal(made.Pcm16Samples, read.Pcm16Samples);
+        Assert.Equal((made.Channels, made.SampleRate), (read.Channels, read.SampleRate));
+        Assert.Equal((await BackgroundMusic.Shared).Pcm16Samples, read.Pcm16Samples);
+
+        // Another build's entry is not this one's: the music is made again and replaces it.
+        var key = cache.Stored.Keys.Single();
+        cache.Stored["music/another-build"] = cache.Stored[key];
+        cache.Stored.Remove(key);
+        BackgroundMusic.MakeOrRead(cache);
+        Assert.Equal(key, cache.Stored.Keys.Single());
+    }
+}

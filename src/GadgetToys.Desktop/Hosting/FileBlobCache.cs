@@ -1,0 +1,121 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using GadgetToys.Engine.Logging;
+using GadgetToys.Engine.Storage;
+
+namespace GadgetToys.Desktop.Hosting;
+
+/// <summary>
+/// The blob cache in a folder of files, one per name: <c>NAME.VERSION.bin</c>, a header (a magic
+/// word, the length, the SHA-256 of the bytes) and the bytes. Written to a file of its own and
+/// renamed into place, so that a run killed while writing, or two runs writing at once, never
+/// leave a torn file; a damaged one is reported once and made again by its owner.
+/// </summary>
+internal sealed class FileBlobCache : IBlobCache
+{
+    private static ReadOnlySpan<byte> Magic => "GTBLOB01"u8;
+    private const int HeaderLength = 8 + 8 + 32;
+
+    private readonly string _folder;
+    private readonly Log _log;
+    private int _writeFailed;
+
+    public FileBlobCache(string folder, Log log)
+    {
+        _folder = folder;
+        _log = log;
+    }
+
+    /// <summary>The user's cache folder for the game: $XDG_CACHE_HOME/gadget-toys, else ~/.cache/gadget-toys (the platform's cache folder elsewhere).</summary>
+    public static string UserFolder()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+            return Path.Combine(root, "gadget-toys");
+        }
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Caches", "GadgetToys");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "GadgetToys", "Cache");
+    }
+
+    public bool TryRead(string name, string version, Span<byte> destination)
+    {
+        string path = PathOf(name, version);
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 1);
+            Span<byte> header = stackalloc byte[HeaderLength];
+            if (file.Length == HeaderLength + destination.Length && ReadAll(file, header) && header[..8].SequenceEqual(Magic)
+                && BinaryPrimitives.ReadInt64LittleEndian(header[8..]) == destination.Length && ReadAll(file, destination))
+            {
+                Span<byte> hash = stackalloc byte[32];
+                SHA256.HashData(destination, hash);
+                if (hash.SequenceEqual(header[16..])) return true;
+            }
+            _log.Warning($"The cached {name} in {path} is damaged; it is made again.");
+            return false;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The cached {name} could not be read from {path} ({e.Message}); it is made again.");
+            return false;
+        }
+    }
+
+    public void Write(string name, string version, ReadOnlySpan<byte> data)
+    {
+        string path = PathOf(name, version);
+        string temporary = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                Span<byte> header = stackalloc byte[HeaderLength];
+                Magic.CopyTo(header);
+                BinaryPrimitives.WriteInt64LittleEndian(header[8..], data.Length);
+                SHA256.HashData(data, header[16..]);
+                file.Write(header);
+                file.Write(data);
+            }
+            File.Move(temporary, path, overwrite: true);
+            foreach (string older in Directory.EnumerateFiles(_folder, name + ".*.bin"))
+                if (!string.Equals(older, path, StringComparison.Ordinal)) File.Delete(older);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temporary); } catch (Exception) { /* nothing more to do */ }
+            if (Interlocked.Exchange(ref _writeFailed, 1) == 0)
+                _log.Warning($"The cache folder {_folder} could not be written ({e.Message}); what it would hold is made at each start.");
+        }
+    }
+
+    // Names and versions are the game's own constants; anything that could leave the folder is refused.
+    private string PathOf(string name, string version)
+    {
+        if (!IsPlain(name) || !IsPlain(version)) throw new ArgumentException($"A cache entry needs a plain name and version, not \"{name}\" \"{version}\".");
+        return Path.Combine(_folder, $"{name}.{version}.bin");
+    }
+
+    private static bool IsPlain(string part) =>
+        part.Length is > 0 and <= 64 && part.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
+    private static bool ReadAll(FileStream file, Span<byte> into)
+    {
+        while (into.Length > 0)
+        {
+            int n = file.Read(into);
+            if (n == 0) return false;
+            into = into[n..];
+        }
+        return true;
+    }
+}
