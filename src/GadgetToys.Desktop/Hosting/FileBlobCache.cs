@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Storage;
 
@@ -7,14 +7,14 @@ namespace GadgetToys.Desktop.Hosting;
 
 /// <summary>
 /// The blob cache in a folder of files, one per name: <c>NAME.VERSION.bin</c>, a header (a magic
-/// word, the length, the SHA-256 of the bytes) and the bytes. Written to a file of its own and
+/// word, the length, a 64-bit XXH3 hash of the bytes) and the bytes. Written to a file of its own and
 /// renamed into place, so that a run killed while writing, or two runs writing at once, never
 /// leave a torn file; a damaged one is reported once and made again by its owner.
 /// </summary>
 internal sealed class FileBlobCache : IBlobCache
 {
-    private static ReadOnlySpan<byte> Magic => "GTBLOB01"u8;
-    private const int HeaderLength = 8 + 8 + 32;
+    private static ReadOnlySpan<byte> Magic => "GTBLOB02"u8;
+    private const int HeaderLength = 8 + 8 + 8;
 
     private readonly string _folder;
     private readonly Log _log;
@@ -52,9 +52,7 @@ internal sealed class FileBlobCache : IBlobCache
             if (file.Length == HeaderLength + destination.Length && ReadAll(file, header) && header[..8].SequenceEqual(Magic)
                 && BinaryPrimitives.ReadInt64LittleEndian(header[8..]) == destination.Length && ReadAll(file, destination))
             {
-                Span<byte> hash = stackalloc byte[32];
-                SHA256.HashData(destination, hash);
-                if (hash.SequenceEqual(header[16..])) return true;
+                if (XxHash3.HashToUInt64(destination) == BinaryPrimitives.ReadUInt64LittleEndian(header[16..])) return true;
             }
             _log.Warning($"The cached {name} in {path} is damaged; it is made again.");
             return false;
@@ -82,7 +80,7 @@ internal sealed class FileBlobCache : IBlobCache
                 Span<byte> header = stackalloc byte[HeaderLength];
                 Magic.CopyTo(header);
                 BinaryPrimitives.WriteInt64LittleEndian(header[8..], data.Length);
-                SHA256.HashData(data, header[16..]);
+                BinaryPrimitives.WriteUInt64LittleEndian(header[16..], XxHash3.HashToUInt64(data));
                 file.Write(header);
                 file.Write(data);
             }
