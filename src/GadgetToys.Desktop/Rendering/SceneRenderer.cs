@@ -101,6 +101,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         if (loaded)
         {
             PrepareScene();
+            if (placement is { } place) WarmUpPartialClear(place, background);
             // What only the scenes before drew goes; what this one draws later comes back when drawn.
             _textures.Sweep();
             _halos.Sweep();
@@ -153,6 +154,19 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         UseWholeWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    // While a haptic jolt shifts the phone, the clear above covers only part of the window, which the
+    // software renderer does with code of its own, compiled the first time (about 6 ms, on the
+    // frame a gadget first vibrates). One pixel cleared that way now, and cleared again after.
+    private void WarmUpPartialClear(ScreenRect place, Color background)
+    {
+        int windowHeight = Raylib.GetRenderHeight();
+        int x = (int)place.X, glY = windowHeight - ((int)place.Y + _screen.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scissor(Math.Max(0, x), Math.Max(0, glY), 1, 1);
+        Raylib.ClearBackground(background);
+        Rlgl.Scissor(x, glY, _screen.Width, _screen.Height);
     }
 
     private static void UseWholeWindow(int width, int height)
