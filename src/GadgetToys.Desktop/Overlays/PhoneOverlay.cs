@@ -51,6 +51,9 @@ internal sealed class PhoneOverlay
         _labelOffline = _label + "  \u00b7  offline";
     }
 
+    private static readonly Color Unseen = new(0, 0, 0, 0);
+    private bool _shapesReady;
+
     /// <summary>Draws the overlay on the phone picture at <paramref name="phone"/> (window pixels).</summary>
     public void Draw(ScreenRect phone, double now)
     {
@@ -61,6 +64,14 @@ internal sealed class PhoneOverlay
         bool offline = _phone.Platform.InternetReachability == NetworkReachability.NotReachable;
         _font.Draw(offline ? _labelOffline : _label, layout.LabelPosition, layout.LabelSize, LabelColor);
 
+        if (!_shapesReady)
+        {
+            // The lamp and the pulse ring first show when a gadget is pressed; drawn once unseen now,
+            // their calls into the window library are made ready on the first frame instead.
+            _shapesReady = true;
+            Raylib.DrawCircleV(layout.Lamp, layout.LampRadius, Unseen);
+            Raylib.DrawRing(layout.Pulse, 1f, 2f, 0, 360, 24, Unseen);
+        }
         if (_phone.Haptics is { } haptics) DrawPulse(layout, HapticJolt.Ring(now, haptics.LastPulseTime));
         if (_phone.HasTorch) DrawLamp(layout, _phone.Torch.IsLit);
         DrawOpenedLink(phone, layout, now);

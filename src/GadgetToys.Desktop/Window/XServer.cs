@@ -42,7 +42,14 @@ internal static unsafe class XServer
         var open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var query = (delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
         _close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        // A server that is resetting (as Xvfb does when its last client goes) refuses connections
+        // for a moment: a few tries a little apart before giving up.
         nint display = open(0);
+        for (int attempt = 1; display == 0 && attempt < 5 && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }; attempt++)
+        {
+            Thread.Sleep(50);
+            display = open(0);
+        }
         if (display == 0) return $"no X display could be opened ({shown})";
         _probe = display;
         int opcode, firstEvent, firstError;

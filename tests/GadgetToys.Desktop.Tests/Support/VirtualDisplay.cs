@@ -20,7 +20,9 @@ public sealed class VirtualDisplay : IDisposable
                 : throw new InvalidOperationException(Unavailable);
             return;
         }
-        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "2048x2048x24", "-nolisten", "tcp", .. serverOptions])
+        // -noreset: otherwise the server resets each time its last client goes, and a game that
+        // connects at that moment is refused ("no X display could be opened").
+        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "2048x2048x24", "-nolisten", "tcp", "-noreset", .. serverOptions])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
