@@ -109,6 +109,13 @@ public sealed class ArtAhead : IFrameSystem
         return stored is >= 1 and <= 5 ? stored - 1 : -1;
     }
 
+    private static bool HoldsAny(HashSet<string> keys, IReadOnlyList<IAssetRecipe> recipes)
+    {
+        for (int i = 0; i < recipes.Count; i++)
+            if (keys.Contains(recipes[i].Key)) return true;
+        return false;
+    }
+
     private void Start(IEnumerable<IAssetRecipe> recipes)
     {
         if (Disabled || _runtime is null) return;
@@ -126,7 +133,7 @@ public sealed class ArtAhead : IFrameSystem
         for (int i = _work.Count - 1; i >= 0; i--)
         {
             var (work, keys) = _work[i];
-            if (!work.IsCompleted && !waitFor.Any(r => keys.Contains(r.Key))) continue;
+            if (!work.IsCompleted && !HoldsAny(keys, waitFor)) continue;
             _work.RemoveAt(i);
             try
             {
