@@ -77,7 +77,8 @@ internal sealed class GameHost
             return ParsedCommandLine.UsageError;
         }
         var (phoneWidth, phoneHeight) = PhoneLayout.PhoneScreenFor(_options.Size.Width, _options.Size.Height);
-        // Made before the window: a file that cannot be written ends the run at once.
+        // Made before the window and the sound card: a file that cannot be written ends the run at once,
+        // and the recorder closes after the sound card's thread has stopped.
         string unwritable = "";
         using var recorder = _options.AudioOut is { } wav ? WavRecorder.Open(wav, AudioDevice.SampleRate, _log, out unwritable) : null;
         if (_options.AudioOut is not null && recorder is null)
@@ -86,8 +87,8 @@ internal sealed class GameHost
             return ParsedCommandLine.UsageError;
         }
 
-        // The window opens first, and shows the phone with its screen still dark at once, while
-        // other cores read the preferences and draw the first scene's pictures and sounds.
+        // Other cores read the preferences and then draw the first scene's pictures and sounds while
+        // the window opens; the window shows the phone with its screen still dark at once.
         var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log));
         var cache = new FileBlobCache(FileBlobCache.UserFolder(), _log);
         var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
