@@ -39,7 +39,13 @@ internal static class CodeWarmUp
                 foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
                 {
                     if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
-                    try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                    try
+                    {
+                        // A virtual method (an override, an interface's) is compiled only once it has
+                        // an entry point of its own, which asking for its address gives it.
+                        if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
+                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    }
                     catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException) { }
                 }
             }

@@ -29,7 +29,13 @@ internal static class CodeWarmup
         foreach (var method in type.GetMethods(all))
         {
             if (method.IsAbstract || method.ContainsGenericParameters) continue;
-            try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+            try
+            {
+                // A virtual method (an override, an interface's) is compiled only once it has an entry
+                // point of its own, which asking for its address gives it.
+                if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
             catch (Exception) { /* Not compilable ahead (an extern, say): it compiles when first called. */ }
         }
         foreach (var ctor in type.GetConstructors(all))
