@@ -24,9 +24,13 @@ internal static class CodeWarmUp
         return done.Task;
     }
 
+    private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
     private static void CompileAll(Assembly[] assemblies)
     {
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        // Generic code is compiled per type argument, which only its users know: the closed generic
+        // types over value types that the game's fields hold (a list of pulses, say) are compiled too.
+        var closed = new HashSet<Type>();
         foreach (var assembly in assemblies)
         {
             Type[] types;
@@ -34,21 +38,29 @@ internal static class CodeWarmUp
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
             foreach (var type in types)
             {
-                // Generic code is compiled per type argument, which only its callers know.
                 if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
-                {
-                    if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
-                    try
-                    {
-                        // A virtual method (an override, an interface's) is compiled only once it has
-                        // an entry point of its own, which asking for its address gives it.
-                        if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                    }
-                    catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException) { }
-                }
+                Compile(type);
+                foreach (var field in type.GetFields(All))
+                    if (field.FieldType is { IsGenericType: true, ContainsGenericParameters: false } held && held.GetGenericArguments().Any(a => a.IsValueType))
+                        closed.Add(held);
             }
+        }
+        foreach (var type in closed) Compile(type);
+    }
+
+    private static void Compile(Type type)
+    {
+        foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
+            try
+            {
+                // A virtual method (an override, an interface's) is compiled only once it has an entry
+                // point of its own, which asking for its address gives it.
+                if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidOperationException) { }
         }
     }
 }
