@@ -22,7 +22,7 @@ internal sealed class DemoApp : IAppEntry
 
     public void RegisterScenes(Runtime runtime) => runtime.Scenes.Register(0, "Demo", r => DemoScene.Build(r, TorchClassName, _art));
 
-    public Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache cache, int screenWidth, int screenHeight) =>
+    public Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache? cache, int screenWidth, int screenHeight) =>
         Task.Run<object?>(DemoScene.Art.Make);
 
     public Task BackgroundWork => Task.CompletedTask;

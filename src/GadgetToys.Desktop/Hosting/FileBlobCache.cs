@@ -26,20 +26,28 @@ internal sealed class FileBlobCache : IBlobCache
         _log = log;
     }
 
-    /// <summary>The user's cache folder for the game: $XDG_CACHE_HOME/gadget-toys, else ~/.cache/gadget-toys (the platform's cache folder elsewhere).</summary>
-    public static string UserFolder()
+    /// <summary>
+    /// The user's cache folder for the game: $XDG_CACHE_HOME/gadget-toys, else ~/.cache/gadget-toys
+    /// (the platform's cache folder elsewhere); null when the system names no home to put it in
+    /// (never a folder relative to wherever the game was started).
+    /// </summary>
+    public static string? UserFolder()
     {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string? folder;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
             string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-            return Path.Combine(root, "gadget-toys");
+            folder = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? Path.Combine(xdg, "gadget-toys")
+                : Path.IsPathRooted(home) ? Path.Combine(home, ".cache", "gadget-toys") : null;
         }
-        if (OperatingSystem.IsMacOS())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Caches", "GadgetToys");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "GadgetToys", "Cache");
+        else if (OperatingSystem.IsMacOS()) folder = Path.IsPathRooted(home) ? Path.Combine(home, "Library", "Caches", "GadgetToys") : null;
+        else
+        {
+            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            folder = Path.IsPathRooted(local) ? Path.Combine(local, "GadgetToys", "Cache") : null;
+        }
+        return folder;
     }
 
     public bool TryRead(string name, string version, Span<byte> destination)

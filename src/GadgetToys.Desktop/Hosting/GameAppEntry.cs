@@ -22,7 +22,7 @@ internal sealed class GameAppEntry(bool repeatable = false) : IAppEntry
     public void RegisterScenes(Runtime runtime) => GameApp.Install(runtime);
 
     // The pictures and sounds do not depend on the screen's size.
-    public async Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache cache, int screenWidth, int screenHeight)
+    public async Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache? cache, int screenWidth, int screenHeight)
     {
         var assets = await GameApp.PrepareAssets(scene, preferences, cache);
         if (repeatable) await Game.Sound.BackgroundMusic.Shared;

@@ -90,7 +90,7 @@ internal sealed class GameHost
         // Other cores read the preferences and then draw the first scene's pictures and sounds while
         // the window opens; the window shows the phone with its screen still dark at once.
         var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log));
-        var cache = new FileBlobCache(FileBlobCache.UserFolder(), _log);
+        var cache = FileBlobCache.UserFolder() is { } cacheFolder ? new FileBlobCache(cacheFolder, _log) : null;
         var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
         using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), out string why);
         double firstPicture = window is null ? double.NaN : ShowDarkScreen(window, phoneWidth, phoneHeight);
