@@ -8,7 +8,7 @@ namespace GadgetToys.Desktop.Hosting;
 
 /// <summary>The app itself: its scene table, its torch class and its shaders.</summary>
 /// <param name="repeatable">
-/// A --fixed-step run: the music, made on another core, is waited for before the first frame, so
+/// A --fixed-step run: the music, made (or read from the cache) on another core, is waited for before the first scene frame, so
 /// that it starts on the same frame every time (a recorded run then repeats sample for sample).
 /// </param>
 internal sealed class GameAppEntry(bool repeatable = false) : IAppEntry
