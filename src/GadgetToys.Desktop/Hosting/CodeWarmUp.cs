@@ -1,5 +1,5 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
+using GadgetToys.Engine.Core;
 
 namespace GadgetToys.Desktop.Hosting;
 
@@ -24,12 +24,11 @@ internal static class CodeWarmUp
         return done.Task;
     }
 
-    private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
     private static void CompileAll(Assembly[] assemblies)
     {
         // Generic code is compiled per type argument, which only its users know: the closed generic
         // types over value types that the game's fields hold (a list of pulses, say) are compiled too.
+        const BindingFlags fields = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         var closed = new HashSet<Type>();
         foreach (var assembly in assemblies)
         {
@@ -39,28 +38,12 @@ internal static class CodeWarmUp
             foreach (var type in types)
             {
                 if (type.ContainsGenericParameters) continue;
-                Compile(type);
-                foreach (var field in type.GetFields(All))
+                AheadCompiler.Compile(type);
+                foreach (var field in type.GetFields(fields))
                     if (field.FieldType is { IsGenericType: true, ContainsGenericParameters: false } held && held.GetGenericArguments().Any(a => a.IsValueType))
                         closed.Add(held);
             }
         }
-        foreach (var type in closed) Compile(type);
-    }
-
-    private static void Compile(Type type)
-    {
-        foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
-        {
-            if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
-            try
-            {
-                // A virtual method (an override, an interface's) is compiled only once it has an entry
-                // point of its own, which asking for its address gives it.
-                if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
-                RuntimeHelpers.PrepareMethod(method.MethodHandle);
-            }
-            catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidOperationException) { }
-        }
+        foreach (var type in closed) AheadCompiler.Compile(type);
     }
 }

@@ -11,32 +11,20 @@ namespace GadgetToys.Desktop.Rendering;
 /// </summary>
 internal sealed class HaloCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Halo Halo, int Used)> _halos = new(ReferenceEqualityComparer.Instance);
-    private int _generation;
+    private readonly GenerationStore<EngineTexture, Halo> _halos = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Starts a new generation: what is asked for from now on counts as in use.</summary>
-    public void BeginGeneration() => _generation++;
+    public void BeginGeneration() => _halos.BeginGeneration();
 
     /// <summary>Frees every halo not asked for since <see cref="BeginGeneration"/>; it is made again if it is drawn later.</summary>
-    public void Sweep()
-    {
-        foreach (var (source, entry) in _halos.Where(e => e.Value.Used != _generation).ToArray())
-        {
-            Raylib.UnloadTexture(entry.Halo.Texture);
-            _halos.Remove(source);
-        }
-    }
+    public void Sweep() => _halos.Sweep(static halo => Raylib.UnloadTexture(halo.Texture));
 
     /// <summary>A blurred copy with <see cref="Halo.Padding"/> texture pixels of room on every side.</summary>
     public Halo Get(EngineTexture source)
     {
-        if (_halos.TryGetValue(source, out var entry))
-        {
-            if (entry.Used != _generation) _halos[source] = entry with { Used = _generation };
-            return entry.Halo;
-        }
-        var halo = Make(source);
-        _halos[source] = (halo, _generation);
+        if (_halos.TryGet(source, out var halo)) return halo;
+        halo = Make(source);
+        _halos.Set(source, halo);
         return halo;
     }
 
@@ -100,8 +88,7 @@ internal sealed class HaloCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in _halos.Values) Raylib.UnloadTexture(entry.Halo.Texture);
-        _halos.Clear();
+        _halos.Clear(static halo => Raylib.UnloadTexture(halo.Texture));
     }
 
     /// <summary>A blurred copy and the room it has around the original picture (left and top, right, bottom), in the original's pixels.</summary>

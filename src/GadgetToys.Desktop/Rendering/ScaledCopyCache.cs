@@ -11,30 +11,18 @@ namespace GadgetToys.Desktop.Rendering;
 /// </summary>
 internal sealed class ScaledCopyCache : IDisposable
 {
-    private readonly Dictionary<(EngineTexture Source, int Width, int Height), (RenderTexture2D Copy, int Used)> _copies = new();
-    private int _generation;
+    private readonly GenerationStore<(EngineTexture Source, int Width, int Height), RenderTexture2D> _copies = new();
 
-    /// <summary>Starts a new generation: copies made or asked for to be made from now on count as in use.</summary>
-    public void BeginGeneration() => _generation++;
+    /// <summary>Starts a new generation: copies made or asked for from now on count as in use.</summary>
+    public void BeginGeneration() => _copies.BeginGeneration();
 
     /// <summary>Frees every copy not made or asked for since <see cref="BeginGeneration"/>.</summary>
-    public void Sweep()
-    {
-        foreach (var (key, entry) in _copies.Where(e => e.Value.Used != _generation).ToArray())
-        {
-            Raylib.UnloadRenderTexture(entry.Copy);
-            _copies.Remove(key);
-        }
-    }
+    public void Sweep() => _copies.Sweep(static copy => Raylib.UnloadRenderTexture(copy));
 
     /// <summary>Makes the copy unless it exists. Call outside any drawing to the window or a picture.</summary>
     public void Make(EngineTexture source, Texture2D uploaded, int width, int height)
     {
-        if (_copies.TryGetValue((source, width, height), out var made))
-        {
-            _copies[(source, width, height)] = made with { Used = _generation };
-            return;
-        }
+        if (_copies.TryGet((source, width, height), out _)) return;
         var copy = Raylib.LoadRenderTexture(width, height);
         if (!Raylib.IsRenderTextureValid(copy)) return;
         Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
@@ -46,20 +34,19 @@ internal sealed class ScaledCopyCache : IDisposable
         Raylib.EndTextureMode();
         Raylib.SetTextureFilter(uploaded, source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureFilter(copy.Texture, TextureFilter.Point);
-        _copies[(source, width, height)] = (copy, _generation);
+        _copies.Set((source, width, height), copy);
     }
 
     /// <summary>The copy of <paramref name="source"/> at this size, stored bottom-up as render textures are.</summary>
     public bool TryGet(EngineTexture source, int width, int height, out Texture2D copy)
     {
-        bool found = _copies.TryGetValue((source, width, height), out var entry);
-        copy = entry.Copy.Texture;
+        bool found = _copies.TryGet((source, width, height), out var target);
+        copy = target.Texture;
         return found;
     }
 
     public void Dispose()
     {
-        foreach (var entry in _copies.Values) Raylib.UnloadRenderTexture(entry.Copy);
-        _copies.Clear();
+        _copies.Clear(static copy => Raylib.UnloadRenderTexture(copy));
     }
 }

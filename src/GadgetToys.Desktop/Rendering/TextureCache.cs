@@ -13,43 +13,31 @@ namespace GadgetToys.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version, bool Opaque, int Used)> _uploaded = new(ReferenceEqualityComparer.Instance);
-    private int _generation;
+    private readonly GenerationStore<EngineTexture, (Texture2D Texture, int Version, bool Opaque)> _uploaded = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Starts a new generation: what is asked for from now on counts as in use.</summary>
-    public void BeginGeneration() => _generation++;
+    public void BeginGeneration() => _uploaded.BeginGeneration();
 
     /// <summary>Frees every upload not asked for since <see cref="BeginGeneration"/>; it is uploaded again if it is drawn later.</summary>
-    public void Sweep()
-    {
-        foreach (var (source, entry) in _uploaded.Where(e => e.Value.Used != _generation).ToArray())
-        {
-            Raylib.UnloadTexture(entry.Texture);
-            _uploaded.Remove(source);
-        }
-    }
+    public void Sweep() => _uploaded.Sweep(static entry => Raylib.UnloadTexture(entry.Texture));
 
     public Texture2D Get(EngineTexture source) => Get(source, out _);
 
     /// <summary>The uploaded copy, and whether every one of its pixels is fully opaque.</summary>
     public Texture2D Get(EngineTexture source, out bool opaque)
     {
-        if (_uploaded.TryGetValue(source, out var entry))
+        if (_uploaded.TryGet(source, out var entry))
         {
             opaque = entry.Opaque;
-            if (entry.Version == source.Version)
-            {
-                if (entry.Used != _generation) _uploaded[source] = entry with { Used = _generation };
-                return entry.Texture;
-            }
+            if (entry.Version == source.Version) return entry.Texture;
             fixed (Color32* p = source.Pixels) Raylib.UpdateTexture(entry.Texture, p);
             opaque = IsOpaque(source.Pixels);
-            _uploaded[source] = (entry.Texture, source.Version, opaque, _generation);
+            _uploaded.Set(source, (entry.Texture, source.Version, opaque));
             return entry.Texture;
         }
         var texture = Upload(source.Pixels, source.Width, source.Height, source.Smooth);
         opaque = IsOpaque(source.Pixels);
-        _uploaded[source] = (texture, source.Version, opaque, _generation);
+        _uploaded.Set(source, (texture, source.Version, opaque));
         return texture;
     }
 
@@ -76,7 +64,6 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in _uploaded.Values) Raylib.UnloadTexture(entry.Texture);
-        _uploaded.Clear();
+        _uploaded.Clear(static entry => Raylib.UnloadTexture(entry.Texture));
     }
 }

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using GadgetToys.Engine.Core;
 
 namespace GadgetToys.Game.App;
@@ -18,31 +16,7 @@ internal static class CodeWarmup
     public static Task Start() => Task.Run(() =>
     {
         foreach (var type in typeof(GameApp).Assembly.GetTypes())
-            if (type.Namespace is { } ns && Array.IndexOf(GameNamespaces, ns) >= 0) Prepare(type);
-        foreach (var type in typeof(Runtime).Assembly.GetTypes()) Prepare(type);
+            if (type.Namespace is { } ns && Array.IndexOf(GameNamespaces, ns) >= 0) AheadCompiler.Compile(type);
+        foreach (var type in typeof(Runtime).Assembly.GetTypes()) AheadCompiler.Compile(type);
     });
-
-    private static void Prepare(Type type)
-    {
-        if (type.ContainsGenericParameters) return;
-        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var method in type.GetMethods(all))
-        {
-            if (method.IsAbstract || method.ContainsGenericParameters) continue;
-            try
-            {
-                // A virtual method (an override, an interface's) is compiled only once it has an entry
-                // point of its own, which asking for its address gives it.
-                if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
-                RuntimeHelpers.PrepareMethod(method.MethodHandle);
-            }
-            catch (Exception) { /* Not compilable ahead (an extern, say): it compiles when first called. */ }
-        }
-        foreach (var ctor in type.GetConstructors(all))
-        {
-            if (ctor.IsStatic) continue;
-            try { RuntimeHelpers.PrepareMethod(ctor.MethodHandle); }
-            catch (Exception) { }
-        }
-    }
 }

@@ -1,0 +1,35 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace GadgetToys.Engine.Core;
+
+/// <summary>
+/// Compiles code before its first call, so that the thread that first runs it does not wait for the
+/// compiler. Runs none of the code it compiles.
+/// </summary>
+public static class AheadCompiler
+{
+    private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    /// <summary>
+    /// Compiles every method and constructor that <paramref name="type"/> declares. Generic code is
+    /// compiled per type argument: an open generic type or method is left for its first call, a
+    /// closed one (a list of a given struct) is compiled for its arguments.
+    /// </summary>
+    public static void Compile(Type type)
+    {
+        if (type.ContainsGenericParameters) return;
+        foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
+            try
+            {
+                // A virtual method (an override, an interface's) is compiled only once it has an entry
+                // point of its own, which asking for its address gives it.
+                if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidOperationException) { }
+        }
+    }
+}
