@@ -9,7 +9,7 @@ namespace GadgetToys.Desktop.Hosting;
 /// on <see cref="FileName"/> in the folder, which the kernel releases when the process ends in any
 /// way, so a crash or a kill never leaves the folder locked.
 /// </summary>
-internal sealed class DataFolderLock : IDisposable
+internal sealed partial class DataFolderLock : IDisposable
 {
     /// <summary>The lock file's name in the data folder. Its content does not matter.</summary>
     public const string FileName = "instance.lock";
@@ -104,9 +104,9 @@ internal sealed class DataFolderLock : IDisposable
         _ => e.Message.TrimEnd('.', ' '),
     };
 
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static partial int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
-    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
-    private static extern int FLock(int fd, int operation);
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int FLock(int fd, int operation);
 }

@@ -24,6 +24,7 @@ internal sealed class GameWindow : IDisposable, IMonkeyHost
     /// </summary>
     public static GameWindow? Open(WindowSize size, Action onConnectionLost, out string why)
     {
+        Task<WindowLibrary> finding;
         try
         {
             if (OperatingSystem.IsLinux() && XServer.ProbeDisplay() is { } problem)
@@ -34,6 +35,9 @@ internal sealed class GameWindow : IDisposable, IMonkeyHost
             // raylib's own chatter stays out of the game's log; its warnings and errors still show.
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // Finding the window library's own calls reads raylib's symbol table from its file (10-20
+            // ms); another core does it while the window opens.
+            finding = Task.Run(WindowLibrary.Find);
             Raylib.InitWindow(size.Width, size.Height, Title);
         }
         finally { XServer.EndProbe(); }
@@ -44,7 +48,7 @@ internal sealed class GameWindow : IDisposable, IMonkeyHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(PhoneLayout.AspectWidth * 10, PhoneLayout.AspectHeight * 10);
-        var library = WindowLibrary.Find();
+        var library = finding.GetAwaiter().GetResult();
         if (OperatingSystem.IsLinux()) XServer.Watch(library.X11WindowOf(WindowHandle()), onConnectionLost);
         why = "";
         return new GameWindow { _open = true, SeesEveryClick = MouseButtonEvents.TryInstall(library) };

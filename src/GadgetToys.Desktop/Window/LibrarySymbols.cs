@@ -11,7 +11,7 @@ namespace GadgetToys.Desktop.Window;
 /// here. Everything is checked against an exported function first, so a file that does not match
 /// the loaded library, or one without a symbol table, gives nothing instead of a wrong address.
 /// </summary>
-internal sealed class LibrarySymbols
+internal sealed partial class LibrarySymbols
 {
     private const int ElfHeaderSize = 64, SectionHeaderSize = 64, SymbolSize = 24;
     private const uint SymbolTableType = 2;
@@ -94,6 +94,6 @@ internal sealed class LibrarySymbols
         public nint SymbolAddress;
     }
 
-    [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int dladdr(nint address, out DlInfo info);
+    [LibraryImport("libc", EntryPoint = "dladdr")]
+    private static partial int dladdr(nint address, out DlInfo info);
 }
