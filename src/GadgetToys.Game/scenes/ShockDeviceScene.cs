@@ -202,6 +202,7 @@ public static class ShockDeviceScene
         arc.Glows = glows;
         arc.Cores = cores;
         arc.ColorSource = light;
+        arc.Reserve();
         return go;
     }
 

@@ -40,12 +40,26 @@ public sealed class ElectricArc : Component
     private Random? _random;
     private int _framesLeft;
 
+    private int PointCount => (1 << Math.Clamp(Subdivisions, 0, 8)) + 1;
+
+    /// <summary>
+    /// Sizes the bolts' points ahead (call while the arc is still hidden), so that the first shape,
+    /// on the frame a gadget is pressed, neither allocates nor runs code for the first time.
+    /// </summary>
+    public void Reserve()
+    {
+        int count = PointCount;
+        if (_points.Length != count) _points = new Vector3[count];
+        foreach (var line in Glows) line.PositionCount = count;
+        foreach (var line in Cores) line.PositionCount = count;
+    }
+
     /// <summary>Draws a new shape for every bolt.</summary>
     public void Reform()
     {
         _framesLeft = FramesPerShape;
         if (From is null || To is null) return;
-        int count = (1 << Math.Clamp(Subdivisions, 0, 8)) + 1;
+        int count = PointCount;
         if (_points.Length != count) _points = new Vector3[count];
         _random ??= new Random(Runtime.Random.Next());
 
