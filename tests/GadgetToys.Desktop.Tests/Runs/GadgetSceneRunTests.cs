@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using GadgetToys.Desktop.Tests.Support;
 
 namespace GadgetToys.Desktop.Tests.Runs;
@@ -74,18 +73,7 @@ public sealed class GadgetSceneRunTests : IClassFixture<DisplayFixture>, IDispos
     [WindowFact]
     public void A_lighter_turned_open_by_a_real_drag_burns_and_a_shut_one_does_not()
     {
-        // Around the lid's hinge, from the lid's face clockwise until the lid is well inside the ignition window.
-        var script = new StringBuilder("10:down ");
-        const double cx = 328, cy = 525, radius = 150;
-        for (int i = 0; i <= 30; i++)
-        {
-            double a = (150 - 55.0 * i / 30) * Math.PI / 180;
-            double x = cx + radius * Math.Cos(a), y = cy - radius * Math.Sin(a);
-            if (i > 0) script.Append(CultureInfo.InvariantCulture, $"; {10 + i}:move ");
-            script.Append(CultureInfo.InvariantCulture, $"{x:0} {y:0}");
-        }
-        script.Append("; 41:up");
-        var lit = Shoot(8, 90, script.ToString());
+        var lit = Shoot(8, 90, LighterDrag.Opened());
         var shut = Shoot(8, 90, "");
 
         var flame = Measure(lit, 150, 260, 190, 380);

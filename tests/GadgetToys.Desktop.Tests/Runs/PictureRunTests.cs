@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using GadgetToys.Desktop.Tests.Support;
 
 namespace GadgetToys.Desktop.Tests.Runs;
@@ -27,7 +26,7 @@ public sealed class PictureRunTests : IClassFixture<DisplayFixture>, IDisposable
     {
         { 6, 70, "10:down 270 560" },
         { 7, 40, "10:down 270 700" },
-        { 8, 90, LighterOpened() },
+        { 8, 90, LighterDrag.Opened() },
     };
 
     [WindowTheory]
@@ -56,20 +55,5 @@ public sealed class PictureRunTests : IClassFixture<DisplayFixture>, IDisposable
             Assert.True(changed <= share * now.Width * now.Height,
                 $"{changed} pixels differ by more than {threshold}, the first at ({firstX}, {firstY}): {before[firstX, firstY]} before, {now[firstX, firstY]} now");
         }
-    }
-
-    // Around the lid's hinge, from the lid's face clockwise until the lid is well inside the ignition window.
-    private static string LighterOpened()
-    {
-        var script = new StringBuilder("10:down ");
-        const double cx = 328, cy = 525, radius = 150;
-        for (int i = 0; i <= 30; i++)
-        {
-            double a = (150 - 55.0 * i / 30) * Math.PI / 180;
-            double x = cx + radius * Math.Cos(a), y = cy - radius * Math.Sin(a);
-            if (i > 0) script.Append(CultureInfo.InvariantCulture, $"; {10 + i}:move ");
-            script.Append(CultureInfo.InvariantCulture, $"{x:0} {y:0}");
-        }
-        return script.Append("; 41:up").ToString();
     }
 }
