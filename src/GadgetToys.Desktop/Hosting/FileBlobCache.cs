@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Storage;
+using Microsoft.Win32.SafeHandles;
 
 namespace GadgetToys.Desktop.Hosting;
 
@@ -14,7 +16,7 @@ namespace GadgetToys.Desktop.Hosting;
 internal sealed class FileBlobCache : IBlobCache
 {
     private static ReadOnlySpan<byte> Magic => "GTBLOB02"u8;
-    private const int HeaderLength = 8 + 8 + 8;
+    internal const int HeaderLength = 8 + 8 + 8;
 
     private readonly string _folder;
     private readonly Log _log;
@@ -55,13 +57,9 @@ internal sealed class FileBlobCache : IBlobCache
         string path = PathOf(name, version);
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 1);
-            Span<byte> header = stackalloc byte[HeaderLength];
-            if (file.Length == HeaderLength + destination.Length && ReadAll(file, header) && header[..8].SequenceEqual(Magic)
-                && BinaryPrimitives.ReadInt64LittleEndian(header[8..]) == destination.Length && ReadAll(file, destination))
-            {
-                if (XxHash3.HashToUInt64(destination) == BinaryPrimitives.ReadUInt64LittleEndian(header[16..])) return true;
-            }
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            if (ReadHeader(file, destination.Length) is { } hash && ReadAll(file, HeaderLength, destination)
+                && XxHash3.HashToUInt64(destination) == hash) return true;
             _log.Warning($"The cached {name} in {path} is damaged; it is made again.");
             return false;
         }
@@ -73,6 +71,37 @@ internal sealed class FileBlobCache : IBlobCache
         {
             _log.Warning($"The cached {name} could not be read from {path} ({e.Message}); it is made again.");
             return false;
+        }
+    }
+
+    public IBlobReader? TryOpen(string name, string version, long length)
+    {
+        string path = PathOf(name, version);
+        SafeFileHandle? file = null;
+        try
+        {
+            file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            if (ReadHeader(file, length) is { } hash && HashOf(file, length) == hash)
+            {
+                var reader = new FileBlobReader(file, length, name, path, _log);
+                file = null;
+                return reader;
+            }
+            _log.Warning($"The cached {name} in {path} is damaged; it is made again.");
+            return null;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The cached {name} could not be read from {path} ({e.Message}); it is made again.");
+            return null;
+        }
+        finally
+        {
+            file?.Dispose();
         }
     }
 
@@ -114,13 +143,45 @@ internal sealed class FileBlobCache : IBlobCache
     private static bool IsPlain(string part) =>
         part.Length is > 0 and <= 64 && part.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
-    private static bool ReadAll(FileStream file, Span<byte> into)
+    // The stored hash, if the file holds the header of an entry of the given length and that many bytes after it.
+    private static ulong? ReadHeader(SafeFileHandle file, long length)
+    {
+        Span<byte> header = stackalloc byte[HeaderLength];
+        if (RandomAccess.GetLength(file) != HeaderLength + length || !ReadAll(file, 0, header) || !header[..8].SequenceEqual(Magic)
+            || BinaryPrimitives.ReadInt64LittleEndian(header[8..]) != length) return null;
+        return BinaryPrimitives.ReadUInt64LittleEndian(header[16..]);
+    }
+
+    // Hashed a piece at a time, so that checking a large entry holds none of it.
+    private static ulong? HashOf(SafeFileHandle file, long length)
+    {
+        var piece = ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            var hash = new XxHash3();
+            for (long at = 0; at < length;)
+            {
+                var span = piece.AsSpan(0, (int)Math.Min(piece.Length, length - at));
+                if (!ReadAll(file, HeaderLength + at, span)) return null;
+                hash.Append(span);
+                at += span.Length;
+            }
+            return hash.GetCurrentHashAsUInt64();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(piece);
+        }
+    }
+
+    internal static bool ReadAll(SafeFileHandle file, long offset, Span<byte> into)
     {
         while (into.Length > 0)
         {
-            int n = file.Read(into);
+            int n = RandomAccess.Read(file, into, offset);
             if (n == 0) return false;
             into = into[n..];
+            offset += n;
         }
         return true;
     }

@@ -1,8 +1,9 @@
 namespace GadgetToys.Engine.Audio;
 
 /// <summary>
-/// A sound held in memory: interleaved samples, one or two channels, either as floats in [-1, 1] or
-/// as 16-bit integers (half the memory, for long clips such as music).
+/// A sound: interleaved samples, one or two channels, held in memory either as floats in [-1, 1] or
+/// as 16-bit integers (half the memory), or read as it plays from a <see cref="Pcm16Stream"/> (for
+/// long clips such as music).
 /// </summary>
 public sealed class AudioClip
 {
@@ -13,6 +14,10 @@ public sealed class AudioClip
     /// <summary>Creates a clip over the given 16-bit samples (not copied); full scale is 32768.</summary>
     public AudioClip(string name, short[] pcm16Samples, int channels, int sampleRate)
         : this(name, [], pcm16Samples, pcm16Samples.Length, channels, sampleRate) { }
+
+    /// <summary>Creates a clip read from <paramref name="stream"/> as it plays; the clip does not own the stream.</summary>
+    public AudioClip(string name, Pcm16Stream stream)
+        : this(name, [], [], stream.Frames * stream.Channels, stream.Channels, stream.SampleRate) => Stream = stream;
 
     private AudioClip(string name, float[] samples, short[] pcm16, int count, int channels, int sampleRate)
     {
@@ -38,6 +43,8 @@ public sealed class AudioClip
     public short[] Pcm16Samples { get; }
     /// <summary>Whether the samples are held as 16-bit integers.</summary>
     public bool IsPcm16 => Pcm16Samples.Length > 0;
+    /// <summary>Where a streamed clip's samples come from; null for a clip held in memory.</summary>
+    public Pcm16Stream? Stream { get; }
     /// <summary>Samples over all channels.</summary>
     public int SampleCount { get; }
     /// <summary>1 (mono) or 2 (stereo).</summary>
@@ -49,6 +56,6 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => (float)Frames / SampleRate;
 
-    /// <summary>Interleaved sample <paramref name="index"/> as a float, whichever way the clip holds it.</summary>
-    public float Sample(int index) => IsPcm16 ? Pcm16Samples[index] / Pcm16FullScale : Samples[index];
+    /// <summary>Interleaved sample <paramref name="index"/> as a float, whichever way the clip holds it (see <see cref="Pcm16Stream.Sample"/> for a streamed one).</summary>
+    public float Sample(int index) => Stream is { } stream ? stream.Sample(index) : IsPcm16 ? Pcm16Samples[index] / Pcm16FullScale : Samples[index];
 }

@@ -133,10 +133,14 @@ public sealed class AudioMixer
         double step = (double)clip.SampleRate / sampleRate * s.MixPitch;
         float gain = s.VoiceGain;
         float gainStep = (target - gain) / frames;
-        bool ended = clip.IsPcm16
+        var stream = clip.Stream;
+        bool ended = stream is not null
+            ? Mix(new StreamedSamples(stream), clip.Channels, output, frames, length, loop, step, gain, gainStep, ref position)
+            : clip.IsPcm16
             ? Mix(new Pcm16Samples(clip.Pcm16Samples), clip.Channels, output, frames, length, loop, step, gain, gainStep, ref position)
             : Mix(new FloatSamples(clip.Samples), clip.Channels, output, frames, length, loop, step, gain, gainStep, ref position);
         s.VoiceGain = target;
+        stream?.PlayedTo(ended ? 0d : position);
         if (ended)
         {
             Finish(s, request);
@@ -193,6 +197,11 @@ public sealed class AudioMixer
     private readonly struct Pcm16Samples(short[] samples) : ISampleReader
     {
         public float this[int index] => samples[index] * (1f / AudioClip.Pcm16FullScale);
+    }
+
+    private readonly struct StreamedSamples(Pcm16Stream stream) : ISampleReader
+    {
+        public float this[int index] => stream.Sample(index);
     }
 
     private static void Finish(AudioSource s, int request)

@@ -13,6 +13,13 @@ public interface IBlobCache
     /// </summary>
     bool TryRead(string name, string version, Span<byte> destination);
 
+    /// <summary>
+    /// Opens what is stored under <paramref name="name"/> and <paramref name="version"/> for reading in
+    /// pieces, checked as <see cref="TryRead"/> checks it; null if nothing is, or it is damaged or not
+    /// <paramref name="length"/> bytes long.
+    /// </summary>
+    IBlobReader? TryOpen(string name, string version, long length);
+
     /// <summary>Stores <paramref name="data"/> under <paramref name="name"/> and <paramref name="version"/>, and lets go of the name's other versions.</summary>
     void Write(string name, string version, ReadOnlySpan<byte> data);
 }

@@ -58,9 +58,9 @@ public static class BackgroundMusic
     public static Task<AudioClip> Shared => Start(null);
 
     /// <summary>
-    /// Starts making the clip on a worker thread unless it is under way, reading it from
+    /// Starts making the clip on a worker thread unless it is under way, streaming it from
     /// <paramref name="cache"/> when an earlier run of this build stored it there (and storing it
-    /// there otherwise): later starts then skip a second of synthesis.
+    /// there otherwise): later starts then skip a second of synthesis, and no run holds the whole.
     /// </summary>
     public static Task<AudioClip> Start(IBlobCache? cache)
     {
@@ -71,20 +71,21 @@ public static class BackgroundMusic
     private const string CacheName = "music";
     private static string CacheVersion => typeof(BackgroundMusic).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
-    /// <summary>The clip from <paramref name="cache"/> if it holds this build's, else made and stored there.</summary>
+    /// <summary>
+    /// The clip streamed from <paramref name="cache"/> if it holds this build's, else made, stored
+    /// there and streamed from it; held in memory only when there is no cache to stream from.
+    /// </summary>
     public static AudioClip MakeOrRead(IBlobCache? cache)
     {
-        if (cache is not null)
-        {
-            var samples = new short[2 * Frames];
-            if (cache.TryRead(CacheName, CacheVersion, MemoryMarshal.AsBytes(samples.AsSpan()))) return Clip(samples);
-        }
+        if (cache is not null && Streamed(cache) is { } stored) return stored;
         var made = Make();
-        cache?.Write(CacheName, CacheVersion, MemoryMarshal.AsBytes(made.Pcm16Samples.AsSpan()));
-        return made;
+        if (cache is null) return made;
+        cache.Write(CacheName, CacheVersion, MemoryMarshal.AsBytes(made.Pcm16Samples.AsSpan()));
+        return Streamed(cache) ?? made;
     }
 
-    private static AudioClip Clip(short[] samples) => new("BackgroundMusic", samples, 2, Rate);
+    private static AudioClip? Streamed(IBlobCache cache) =>
+        cache.TryOpen(CacheName, CacheVersion, 2L * 2 * Frames) is { } reader ? new("BackgroundMusic", new Pcm16Stream(reader, 2, Rate)) : null;
 
     /// <summary>Makes the clip (about a second of one core).</summary>
     public static AudioClip Make()
@@ -326,6 +327,6 @@ public static class BackgroundMusic
             samples[2 * i] = (short)MathF.Round(left[i] * scale);
             samples[2 * i + 1] = (short)MathF.Round(right[i] * scale);
         }
-        return Clip(samples);
+        return new AudioClip("BackgroundMusic", samples, 2, Rate);
     }
 }

@@ -27,9 +27,20 @@ public sealed class FileBlobCacheTests : IDisposable
         Assert.True(Cache().TryRead("music", "v1", read));
         Assert.Equal(Data, read);
 
+        // An entry opened for reading in pieces reads the same bytes at any offset, and nothing past its end.
+        using var reader = Cache().TryOpen("music", "v1", Data.Length)!;
+        var piece = new byte[700];
+        Assert.True(reader.TryRead(4000, piece));
+        Assert.Equal(Data[4000..4700], piece);
+        Assert.False(reader.TryRead(4500, piece));
+        Assert.Null(cache.TryOpen("nothing", "v1", Data.Length));
+
         cache.Write("music", "v2", Data.Reverse().ToArray());
         Assert.Equal(["music.v2.bin", "other.v1.bin"], Files());
         Assert.False(cache.TryRead("music", "v1", read));
+        // The open entry is still the one that was checked, though a newer one took its place.
+        Assert.True(reader.TryRead(0, piece));
+        Assert.Equal(Data[..700], piece);
         Assert.Equal(0, Warnings);
     }
 
@@ -38,7 +49,7 @@ public sealed class FileBlobCacheTests : IDisposable
     [InlineData("cut short")]
     [InlineData("another magic word")]
     [InlineData("another length asked for")]
-    public void A_damaged_entry_reads_as_missing_with_one_warning_and_is_mended_by_the_next_write(string damage)
+    public void A_damaged_entry_reads_as_missing_with_a_warning_and_is_mended_by_the_next_write(string damage)
     {
         var cache = Cache();
         cache.Write("music", "v1", Data);
@@ -55,7 +66,8 @@ public sealed class FileBlobCacheTests : IDisposable
         File.WriteAllBytes(path, bytes);
 
         Assert.False(cache.TryRead("music", "v1", new byte[asked]));
-        Assert.Equal(1, Warnings);
+        Assert.Null(cache.TryOpen("music", "v1", asked));
+        Assert.Equal(2, Warnings);
         cache.Write("music", "v1", Data);
         var read = new byte[Data.Length];
         Assert.True(cache.TryRead("music", "v1", read));

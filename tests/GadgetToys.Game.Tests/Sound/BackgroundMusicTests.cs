@@ -1,3 +1,4 @@
+using GadgetToys.Engine.Storage;
 using GadgetToys.Game.Sound;
 using Xunit.Abstractions;
 
@@ -39,7 +40,7 @@ public sealed class BackgroundMusicTests(ITestOutputHelper output)
 
 public sealed class BackgroundMusicCacheTests
 {
-    private sealed class MemoryCache : GadgetToys.Engine.Storage.IBlobCache
+    private sealed class MemoryCache : IBlobCache
     {
         public readonly Dictionary<string, byte[]> Stored = new();
         public int Reads, Writes;
@@ -52,6 +53,23 @@ public sealed class BackgroundMusicCacheTests
             return true;
         }
 
+        public IBlobReader? TryOpen(string name, string version, long length)
+        {
+            Reads++;
+            return Stored.TryGetValue(name + "/" + version, out var bytes) && bytes.Length == length ? new Reader(bytes) : null;
+        }
+
+        private sealed class Reader(byte[] bytes) : IBlobReader
+        {
+            public long Length => bytes.Length;
+            public bool TryRead(long offset, Span<byte> destination)
+            {
+                bytes.AsSpan((int)offset, destination.Length).CopyTo(destination);
+                return true;
+            }
+            public void Dispose() { }
+        }
+
         public void Write(string name, string version, ReadOnlySpan<byte> data)
         {
             Writes++;
@@ -61,17 +79,23 @@ public sealed class BackgroundMusicCacheTests
     }
 
     [Fact]
-    public async Task The_first_start_stores_the_music_and_a_later_one_reads_the_same_samples_without_making_it()
+    public async Task The_first_start_stores_the_music_and_every_start_streams_it_from_there_without_making_it_again()
     {
         var cache = new MemoryCache();
         var made = BackgroundMusic.MakeOrRead(cache);
-        Assert.Equal((1, 1), (cache.Reads, cache.Writes));
-
+        Assert.Equal(1, cache.Writes);
         var read = BackgroundMusic.MakeOrRead(cache);
-        Assert.Equal((2, 1), (cache.Reads, cache.Writes));
-        Assert.Equal(made.Pcm16Samples, read.Pcm16Samples);
-        Assert.Equal((made.Channels, made.SampleRate), (read.Channels, read.SampleRate));
-        Assert.Equal((await BackgroundMusic.Shared).Pcm16Samples, read.Pcm16Samples);
+        Assert.Equal(1, cache.Writes);
+
+        var inMemory = await BackgroundMusic.Shared;
+        Assert.Null(inMemory.Stream);
+        foreach (var clip in new[] { made, read })
+        {
+            Assert.NotNull(clip.Stream);
+            Assert.Equal((inMemory.Frames, inMemory.Channels, inMemory.SampleRate), (clip.Frames, clip.Channels, clip.SampleRate));
+            // The held start and the stretch read ahead of it are the music's own samples.
+            for (int i = 0; i < 2 * 5 * Synth.SampleRate / 2; i += 7) Assert.Equal(inMemory.Sample(i), clip.Sample(i));
+        }
 
         // Another build's entry is not this one's: the music is made again and replaces it.
         var key = cache.Stored.Keys.Single();
