@@ -94,14 +94,22 @@ cpu() {
   [ -n "$a" ] && [ -n "$b" ] && echo "$name $(awk -v a="$a" -v b="$b" -v t="$tick" 'BEGIN { printf "%.2f", (b - a) / t / 4 }') $rss" >>"$work/cpu"
 }
 
+# Each build keeps its own cache folder (the music is stored per build), and a first short run of
+# each fills it, so that every measured start reads its cache as a user's later starts do.
+# (env, not a shell function: the measured process must be the game itself.)
+run_game=(env XDG_CACHE_HOME="$work/cache/game" dotnet "$game")
+run_before=(env XDG_CACHE_HOME="$work/cache/before" dotnet "$before")
+"${run_game[@]}" --scene 2 --frames 30 --data-dir "$work/data" >/dev/null 2>&1
+[ -n "$before" ] && "${run_before[@]}" --scene 2 --frames 30 --data-dir "$work/data" >/dev/null 2>&1
+
 sizes="540x960 1080x1920"
 for r in $(seq 1 "$rounds"); do
   for size in $sizes; do
     measure "bare@$size" dotnet "$bare" --size "$size" --frames "$frames"
     for s in 6 7 8; do
-      measure "scene$s@$size" dotnet "$game" --scene "$s" --size "$size" --fixed-step --seed 2 --frames "$frames" --stats \
+      measure "scene$s@$size" "${run_game[@]}" --scene "$s" --size "$size" --fixed-step --seed 2 --frames "$frames" --stats \
         --data-dir "$work/data" --input "$(input_for "$s" "$press")"
-      [ -n "$before" ] && measure "before$s@$size" dotnet "$before" --scene "$s" --size "$size" --fixed-step --seed 2 --frames "$frames" --stats \
+      [ -n "$before" ] && measure "before$s@$size" "${run_before[@]}" --scene "$s" --size "$size" --fixed-step --seed 2 --frames "$frames" --stats \
         --data-dir "$work/data" --input "$(input_for "$s" "$press")"
     done
   done
@@ -109,8 +117,8 @@ for r in $(seq 1 "$rounds"); do
 done
 cpu "bare" dotnet "$bare" --fps 60 --frames 480
 for s in 6 7 8; do
-  cpu "scene$s" dotnet "$game" --scene "$s" --seed 2 --frames 480 --data-dir "$work/data" --input "$(input_for "$s" 10)"
-  [ -n "$before" ] && cpu "before$s" dotnet "$before" --scene "$s" --seed 2 --frames 480 --data-dir "$work/data" --input "$(input_for "$s" 10)"
+  cpu "scene$s" "${run_game[@]}" --scene "$s" --seed 2 --frames 480 --data-dir "$work/data" --input "$(input_for "$s" 10)"
+  [ -n "$before" ] && cpu "before$s" "${run_before[@]}" --scene "$s" --seed 2 --frames 480 --data-dir "$work/data" --input "$(input_for "$s" 10)"
 done
 
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.2f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using GadgetToys.Engine.Core;
 
 namespace GadgetToys.Desktop.Hosting;
@@ -30,6 +32,7 @@ internal static class CodeWarmUp
         // types over value types that the game's fields hold (a list of pulses, say) are compiled too.
         const BindingFlags fields = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         var closed = new HashSet<Type>();
+        var elements = new HashSet<Type>();
         foreach (var assembly in assemblies)
         {
             Type[] types;
@@ -40,10 +43,46 @@ internal static class CodeWarmUp
                 if (type.ContainsGenericParameters) continue;
                 AheadCompiler.Compile(type);
                 foreach (var field in type.GetFields(fields))
+                {
                     if (field.FieldType is { IsGenericType: true, ContainsGenericParameters: false } held && held.GetGenericArguments().Any(a => a.IsValueType))
                         closed.Add(held);
+                    if (field.FieldType is { IsArray: true } array && array.GetElementType() is { IsValueType: true, IsPrimitive: false, ContainsGenericParameters: false } element)
+                        elements.Add(element);
+                }
             }
         }
         foreach (var type in closed) AheadCompiler.Compile(type);
+        foreach (var element in elements) CompileSpanCode(element);
     }
+
+    // The same goes for spans over the arrays the game holds (particles, points, draw items) and the
+    // framework's helpers over them: the first frame that draws particles or arcs, or sorts a draw
+    // list of more than one item, would compile them otherwise.
+    private static void CompileSpanCode(Type element)
+    {
+        AheadCompiler.Compile(typeof(Span<>).MakeGenericType(element));
+        AheadCompiler.Compile(typeof(ReadOnlySpan<>).MakeGenericType(element));
+        // Span sorting's worker is not public; a runtime without it by this name just compiles it on first use.
+        if (typeof(object).Assembly.GetType("System.Collections.Generic.ArraySortHelper`1") is { } sorter)
+            AheadCompiler.Compile(sorter.MakeGenericType(element));
+        foreach (var method in OverArrays)
+        {
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method.MakeGenericMethod(element).MethodHandle);
+            }
+            catch (Exception e) when (e is ArgumentException or TypeLoadException) { }
+        }
+    }
+
+    // The generic helpers the game calls on an array of T or a span of T with a comparison.
+    private static readonly MethodInfo[] OverArrays =
+    [
+        .. typeof(MemoryExtensions).GetMethods(BindingFlags.Public | BindingFlags.Static).Where(m =>
+            m.IsGenericMethodDefinition && m.GetGenericArguments().Length == 1 && m.GetParameters() is [var first, ..] &&
+            ((m.Name == "AsSpan" && first.ParameterType.IsArray) ||
+             (m.Name == "Sort" && m.GetParameters() is [_, { ParameterType: { IsGenericType: true } second }] && second.GetGenericTypeDefinition() == typeof(Comparison<>)))),
+        .. typeof(MemoryMarshal).GetMethods(BindingFlags.Public | BindingFlags.Static).Where(m =>
+            m is { Name: "GetArrayDataReference", IsGenericMethodDefinition: true } && m.GetParameters() is [{ ParameterType.IsArray: true }]),
+    ];
 }
