@@ -60,8 +60,10 @@ internal static class CodeWarmUp
     // list of more than one item, would compile them otherwise.
     private static void CompileSpanCode(Type element)
     {
-        AheadCompiler.Compile(typeof(Span<>).MakeGenericType(element));
-        AheadCompiler.Compile(typeof(ReadOnlySpan<>).MakeGenericType(element));
+        // Of the spans themselves only what a span is made with; the rest the compiler expands in place.
+        static bool Making(MethodBase m) => m.IsConstructor || m.Name is "op_Implicit" or "Slice";
+        AheadCompiler.Compile(typeof(Span<>).MakeGenericType(element), Making);
+        AheadCompiler.Compile(typeof(ReadOnlySpan<>).MakeGenericType(element), Making);
         // Span sorting's worker is not public; a runtime without it by this name just compiles it on first use.
         if (typeof(object).Assembly.GetType("System.Collections.Generic.ArraySortHelper`1") is { } sorter)
             AheadCompiler.Compile(sorter.MakeGenericType(element));

@@ -16,12 +16,15 @@ public static class AheadCompiler
     /// compiled per type argument: an open generic type or method is left for its first call, a
     /// closed one (a list of a given struct) is compiled for its arguments.
     /// </summary>
-    public static void Compile(Type type)
+    public static void Compile(Type type) => Compile(type, static _ => true);
+
+    /// <summary>Compiles the methods and constructors of <paramref name="type"/> that <paramref name="which"/> picks.</summary>
+    public static void Compile(Type type, Func<MethodBase, bool> which)
     {
         if (type.ContainsGenericParameters) return;
         foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
         {
-            if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
+            if (!which(method) || method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
             try
             {
                 // A virtual method (an override, an interface's) is compiled only once it has an entry
