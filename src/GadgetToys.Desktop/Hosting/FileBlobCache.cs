@@ -58,7 +58,7 @@ internal sealed class FileBlobCache : IBlobCache
         try
         {
             using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            if (ReadHeader(file, destination.Length) is { } hash && ReadAll(file, HeaderLength, destination)
+            if (ReadHeader(file, destination.Length) is (_, var hash) && ReadAll(file, HeaderLength, destination)
                 && XxHash3.HashToUInt64(destination) == hash) return true;
             _log.Warning($"The cached {name} in {path} is damaged; it is made again.");
             return false;
@@ -74,14 +74,14 @@ internal sealed class FileBlobCache : IBlobCache
         }
     }
 
-    public IBlobReader? TryOpen(string name, string version, long length)
+    public IBlobReader? TryOpen(string name, string version)
     {
         string path = PathOf(name, version);
         SafeFileHandle? file = null;
         try
         {
             file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            if (ReadHeader(file, length) is { } hash && HashOf(file, length) == hash)
+            if (ReadHeader(file, expected: null) is var (length, hash) && HashOf(file, length) == hash)
             {
                 var reader = new FileBlobReader(file, length, name, path, _log);
                 file = null;
@@ -143,13 +143,15 @@ internal sealed class FileBlobCache : IBlobCache
     private static bool IsPlain(string part) =>
         part.Length is > 0 and <= 64 && part.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
-    // The stored hash, if the file holds the header of an entry of the given length and that many bytes after it.
-    private static ulong? ReadHeader(SafeFileHandle file, long length)
+    // The stored length and hash, if the file holds an entry's header (of the expected length, if one
+    // is given) and as many bytes after it as the header says.
+    private static (long Length, ulong Hash)? ReadHeader(SafeFileHandle file, long? expected)
     {
         Span<byte> header = stackalloc byte[HeaderLength];
-        if (RandomAccess.GetLength(file) != HeaderLength + length || !ReadAll(file, 0, header) || !header[..8].SequenceEqual(Magic)
-            || BinaryPrimitives.ReadInt64LittleEndian(header[8..]) != length) return null;
-        return BinaryPrimitives.ReadUInt64LittleEndian(header[16..]);
+        if (!ReadAll(file, 0, header) || !header[..8].SequenceEqual(Magic)) return null;
+        long length = BinaryPrimitives.ReadInt64LittleEndian(header[8..]);
+        if (length < 0 || RandomAccess.GetLength(file) != HeaderLength + length || (expected is { } e && e != length)) return null;
+        return (length, BinaryPrimitives.ReadUInt64LittleEndian(header[16..]));
     }
 
     // Hashed a piece at a time, so that checking a large entry holds none of it.

@@ -15,10 +15,9 @@ public interface IBlobCache
 
     /// <summary>
     /// Opens what is stored under <paramref name="name"/> and <paramref name="version"/> for reading in
-    /// pieces, checked as <see cref="TryRead"/> checks it; null if nothing is, or it is damaged or not
-    /// <paramref name="length"/> bytes long.
+    /// pieces, checked as <see cref="TryRead"/> checks it; null if nothing is, or it is damaged.
     /// </summary>
-    IBlobReader? TryOpen(string name, string version, long length);
+    IBlobReader? TryOpen(string name, string version);
 
     /// <summary>Stores <paramref name="data"/> under <paramref name="name"/> and <paramref name="version"/>, and lets go of the name's other versions.</summary>
     void Write(string name, string version, ReadOnlySpan<byte> data);

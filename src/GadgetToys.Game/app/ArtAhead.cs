@@ -122,7 +122,8 @@ public sealed class ArtAhead : IFrameSystem
         var assets = GameAssets.Of(_runtime);
         var missing = recipes.Where(r => !assets.Has(r.Key) && !_work.Any(w => w.Keys.Contains(r.Key))).DistinctBy(r => r.Key).ToArray();
         if (missing.Length == 0) return;
-        _work.Add((Task.Run(() => GameAssets.MakeAll(missing)), missing.Select(r => r.Key).ToHashSet()));
+        var cache = assets.Cache;
+        _work.Add((Task.Run(() => GameAssets.MakeAll(missing, cache)), missing.Select(r => r.Key).ToHashSet()));
     }
 
     // Hands finished work to the run's assets, keeping only what is still wanted; work holding

@@ -27,11 +27,19 @@ public static class GameApp
         _ = Sound.BackgroundMusic.Start(cache);
         var recipes = Needs(scene, preferences).ToArray();
         CodeWarmup.Start();
-        return Task.Run(() => GameAssets.MakeAll(recipes));
+        return Task.Run(() => GameAssets.MakeAll(recipes, cache));
     }
 
-    /// <summary>Takes the prepared pictures and sounds into the run's assets, on the main thread, before the scene loads.</summary>
-    public static void UsePrepared(Runtime runtime, GameAssets prepared) => GameAssets.Of(runtime).AdoptFrom(prepared);
+    /// <summary>
+    /// Takes the prepared pictures and sounds into the run's assets, on the main thread, before the
+    /// scene loads; later scenes' pictures are kept in the same cache.
+    /// </summary>
+    public static void UsePrepared(Runtime runtime, GameAssets prepared)
+    {
+        var assets = GameAssets.Of(runtime);
+        assets.Cache = prepared.Cache;
+        assets.AdoptFrom(prepared);
+    }
 
     /// <summary>What scene <paramref name="scene"/> draws when it opens.</summary>
     public static IEnumerable<IAssetRecipe> Needs(int scene, IPreferences preferences) => scene switch

@@ -1,4 +1,5 @@
 using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Storage;
 
 namespace GadgetToys.Game.App;
 
@@ -12,6 +13,9 @@ public sealed class GameAssets
 
     /// <summary>The run's assets.</summary>
     public static GameAssets Of(Runtime runtime) => runtime.Service<GameAssets>();
+
+    /// <summary>Where drawn pictures are kept between runs (see <see cref="ArtCache"/>); null keeps nothing.</summary>
+    public IBlobCache? Cache { get; set; }
 
     /// <summary>How many assets have been made.</summary>
     public int Count => _made.Count;
@@ -35,14 +39,14 @@ public sealed class GameAssets
     /// <summary>
     /// Makes every recipe's asset side by side on the machine's cores, each key once. Runs no
     /// component or scene code, so it may run on any thread; the result is handed over to a run's
-    /// assets with <see cref="AdoptFrom"/>.
+    /// assets with <see cref="AdoptFrom"/>. Pictures that <paramref name="cache"/> holds are read from it.
     /// </summary>
-    public static GameAssets MakeAll(IEnumerable<IAssetRecipe> recipes)
+    public static GameAssets MakeAll(IEnumerable<IAssetRecipe> recipes, IBlobCache? cache = null)
     {
         var distinct = recipes.DistinctBy(r => r.Key).ToArray();
         var made = new object[distinct.Length];
-        Parallel.For(0, distinct.Length, i => made[i] = distinct[i].Make());
-        var assets = new GameAssets();
+        Parallel.For(0, distinct.Length, i => made[i] = ArtCache.Make(distinct[i], cache));
+        var assets = new GameAssets { Cache = cache };
         for (int i = 0; i < distinct.Length; i++) assets._made[distinct[i].Key] = made[i];
         return assets;
     }
@@ -56,7 +60,7 @@ public sealed class GameAssets
     {
         var missing = recipes.Where(r => !_made.ContainsKey(r.Key)).DistinctBy(r => r.Key).ToArray();
         var made = new object[missing.Length];
-        Parallel.For(0, missing.Length, j => made[j] = missing[j].Make());
+        Parallel.For(0, missing.Length, j => made[j] = ArtCache.Make(missing[j], Cache));
         for (int j = 0; j < missing.Length; j++) _made[missing[j].Key] = made[j];
         MadeOnDemand += missing.Length;
     }

@@ -69,7 +69,7 @@ public static class BackgroundMusic
 
     // The cache entry belongs to this build of the code that makes the music.
     private const string CacheName = "music";
-    private static string CacheVersion => typeof(BackgroundMusic).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    private static string CacheVersion => App.CodeVersion.Current;
 
     /// <summary>
     /// The clip streamed from <paramref name="cache"/> if it holds this build's, else made, stored
@@ -84,8 +84,13 @@ public static class BackgroundMusic
         return Streamed(cache) ?? made;
     }
 
-    private static AudioClip? Streamed(IBlobCache cache) =>
-        cache.TryOpen(CacheName, CacheVersion, 2L * 2 * Frames) is { } reader ? new("BackgroundMusic", new Pcm16Stream(reader, 2, Rate)) : null;
+    private static AudioClip? Streamed(IBlobCache cache)
+    {
+        if (cache.TryOpen(CacheName, CacheVersion) is not { } reader) return null;
+        if (reader.Length == 2L * 2 * Frames) return new("BackgroundMusic", new Pcm16Stream(reader, 2, Rate));
+        reader.Dispose();
+        return null;
+    }
 
     /// <summary>Makes the clip (about a second of one core).</summary>
     public static AudioClip Make()

@@ -28,12 +28,13 @@ public sealed class FileBlobCacheTests : IDisposable
         Assert.Equal(Data, read);
 
         // An entry opened for reading in pieces reads the same bytes at any offset, and nothing past its end.
-        using var reader = Cache().TryOpen("music", "v1", Data.Length)!;
+        using var reader = Cache().TryOpen("music", "v1")!;
+        Assert.Equal(Data.Length, reader.Length);
         var piece = new byte[700];
         Assert.True(reader.TryRead(4000, piece));
         Assert.Equal(Data[4000..4700], piece);
         Assert.False(reader.TryRead(4500, piece));
-        Assert.Null(cache.TryOpen("nothing", "v1", Data.Length));
+        Assert.Null(cache.TryOpen("nothing", "v1"));
 
         cache.Write("music", "v2", Data.Reverse().ToArray());
         Assert.Equal(["music.v2.bin", "other.v1.bin"], Files());
@@ -66,8 +67,10 @@ public sealed class FileBlobCacheTests : IDisposable
         File.WriteAllBytes(path, bytes);
 
         Assert.False(cache.TryRead("music", "v1", new byte[asked]));
-        Assert.Null(cache.TryOpen("music", "v1", asked));
-        Assert.Equal(2, Warnings);
+        // Opened for reading in pieces, an entry has the length it holds: only damage counts there.
+        bool damaged = asked == Data.Length;
+        using (var opened = cache.TryOpen("music", "v1")) Assert.Equal(damaged, opened is null);
+        Assert.Equal(damaged ? 2 : 1, Warnings);
         cache.Write("music", "v1", Data);
         var read = new byte[Data.Length];
         Assert.True(cache.TryRead("music", "v1", read));

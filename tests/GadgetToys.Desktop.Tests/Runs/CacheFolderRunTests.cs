@@ -22,7 +22,7 @@ public sealed class CacheFolderRunTests : IClassFixture<DisplayFixture>, IDispos
     [WindowTheory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_music_is_kept_under_an_absolute_XDG_CACHE_HOME_and_a_relative_one_counts_as_unset(bool absolute)
+    public void The_music_and_the_pictures_are_kept_under_an_absolute_XDG_CACHE_HOME_and_a_relative_one_counts_as_unset(bool absolute)
     {
         string home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
         string xdg = absolute ? Path.Combine(_dir, "xdg") : "relative-cache";
@@ -33,6 +33,8 @@ public sealed class CacheFolderRunTests : IClassFixture<DisplayFixture>, IDispos
 
         string expected = absolute ? Path.Combine(xdg, "gadget-toys") : Path.Combine(home, ".cache", "gadget-toys");
         Assert.Single(Directory.GetFiles(expected, "music.*.bin"));
+        // The first scene's pictures are drawn before its first frame, and kept beside the music.
+        Assert.Single(Directory.GetFiles(expected, "art-colorWheelRing.*.bin"));
         // (The GL driver keeps its own shader cache under XDG_CACHE_HOME, relative or not.)
         Assert.False(Directory.Exists(Path.Combine(Relative, "gadget-toys")));
     }

@@ -1,4 +1,4 @@
-using GadgetToys.Engine.Storage;
+using GadgetToys.Game.Tests.Harness;
 using GadgetToys.Game.Sound;
 using Xunit.Abstractions;
 
@@ -40,48 +40,10 @@ public sealed class BackgroundMusicTests(ITestOutputHelper output)
 
 public sealed class BackgroundMusicCacheTests
 {
-    private sealed class MemoryCache : IBlobCache
-    {
-        public readonly Dictionary<string, byte[]> Stored = new();
-        public int Reads, Writes;
-
-        public bool TryRead(string name, string version, Span<byte> destination)
-        {
-            Reads++;
-            if (!Stored.TryGetValue(name + "/" + version, out var bytes) || bytes.Length != destination.Length) return false;
-            bytes.CopyTo(destination);
-            return true;
-        }
-
-        public IBlobReader? TryOpen(string name, string version, long length)
-        {
-            Reads++;
-            return Stored.TryGetValue(name + "/" + version, out var bytes) && bytes.Length == length ? new Reader(bytes) : null;
-        }
-
-        private sealed class Reader(byte[] bytes) : IBlobReader
-        {
-            public long Length => bytes.Length;
-            public bool TryRead(long offset, Span<byte> destination)
-            {
-                bytes.AsSpan((int)offset, destination.Length).CopyTo(destination);
-                return true;
-            }
-            public void Dispose() { }
-        }
-
-        public void Write(string name, string version, ReadOnlySpan<byte> data)
-        {
-            Writes++;
-            foreach (var key in Stored.Keys.Where(k => k.StartsWith(name + "/", StringComparison.Ordinal)).ToArray()) Stored.Remove(key);
-            Stored[name + "/" + version] = data.ToArray();
-        }
-    }
-
     [Fact]
     public async Task The_first_start_stores_the_music_and_every_start_streams_it_from_there_without_making_it_again()
     {
-        var cache = new MemoryCache();
+        var cache = new MemoryBlobCache();
         var made = BackgroundMusic.MakeOrRead(cache);
         Assert.Equal(1, cache.Writes);
         var read = BackgroundMusic.MakeOrRead(cache);
