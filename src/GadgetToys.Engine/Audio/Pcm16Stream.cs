@@ -9,15 +9,16 @@ namespace GadgetToys.Engine.Audio;
 /// The samples of a long 16-bit clip (interleaved, little-endian) read from a blob as they are played,
 /// so that a minute of music costs about a megabyte instead of twelve. The first seconds are held
 /// for good, so that a play from the start (and every loop back to it) sounds at once; the rest
-/// passes through a ring of chunks that a thread-pool worker refills ahead of the play position
-/// whenever the mixer crosses into a new chunk. The rendering thread never waits for the disk: a
+/// passes through a ring of chunks that a reader thread of the stream's own refills ahead of the
+/// play position whenever the mixer crosses into a new chunk (its own, so that a thread pool busy
+/// with other work never leaves the music without its next chunk). The rendering thread never waits for the disk: a
 /// chunk that is not in yet (a seek, a stalled disk, a failed read) is heard as silence.
 /// <para>
 /// Made for one voice at a time, as music is played: each voice moves the play position, and two
 /// voices far apart would keep taking each other's chunks.
 /// </para>
 /// </summary>
-public sealed class Pcm16Stream : IThreadPoolWorkItem, IDisposable
+public sealed class Pcm16Stream : IDisposable
 {
     // 8192 frames a chunk, 170 ms at 48 kHz; the ring reaches 16 chunks (2.7 s) ahead.
     private const int ChunkShift = 13;
@@ -37,6 +38,7 @@ public sealed class Pcm16Stream : IThreadPoolWorkItem, IDisposable
     // The chunk each slot holds, Empty while it holds none or is being refilled.
     private readonly int[] _slotChunk = new int[Slots];
     private readonly object _fillGate = new();
+    private readonly AutoResetEvent? _wake;
     private int _playChunk;
     private int _fillQueued;
     private bool _disposed;
@@ -47,10 +49,10 @@ public sealed class Pcm16Stream : IThreadPoolWorkItem, IDisposable
     /// and the ring's first reach at once. The stream owns the source from here on.
     /// </summary>
     public Pcm16Stream(IBlobReader source, int channels, int sampleRate, float headSeconds = 2f)
-        : this(source, channels, sampleRate, headSeconds, static s => ThreadPool.UnsafeQueueUserWorkItem(s, preferLocal: false)) { }
+        : this(source, channels, sampleRate, headSeconds, scheduleFill: null) { }
 
-    // Tests refill on the rendering thread, so that what is heard does not hang on the pool's timing.
-    internal Pcm16Stream(IBlobReader source, int channels, int sampleRate, float headSeconds, Action<Pcm16Stream> scheduleFill)
+    // Tests refill on the rendering thread, so that what is heard does not hang on a thread's timing.
+    internal Pcm16Stream(IBlobReader source, int channels, int sampleRate, float headSeconds, Action<Pcm16Stream>? scheduleFill)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "A clip has one or two channels.");
@@ -59,7 +61,8 @@ public sealed class Pcm16Stream : IThreadPoolWorkItem, IDisposable
         if (frames * 2L * channels != source.Length) throw new ArgumentException("The blob does not hold whole frames of 16-bit samples.", nameof(source));
         if (frames == 0 || frames > int.MaxValue / channels) throw new ArgumentException($"A streamed clip holds 1 to {int.MaxValue / channels} frames, not {frames}.", nameof(source));
         _source = source;
-        _scheduleFill = scheduleFill;
+        if (scheduleFill is null) _wake = new AutoResetEvent(false);
+        _scheduleFill = scheduleFill ?? (static s => s._wake!.Set());
         Channels = channels;
         SampleRate = sampleRate;
         Frames = (int)frames;
@@ -72,6 +75,17 @@ public sealed class Pcm16Stream : IThreadPoolWorkItem, IDisposable
         Array.Fill(_slotChunk, Empty);
         Read(0, _head);
         Fill();
+        if (_wake is not null && _ring.Length > 0) new Thread(ReadAhead) { IsBackground = true, Name = "Audio stream reader" }.Start();
+    }
+
+    private void ReadAhead()
+    {
+        while (true)
+        {
+            _wake!.WaitOne();
+            if (Volatile.Read(ref _disposed)) return;
+            Fill();
+        }
     }
 
     /// <summary>1 (mono) or 2 (stereo).</summary>
@@ -104,15 +118,13 @@ public sealed class Pcm16Stream : IThreadPoolWorkItem, IDisposable
         if (Interlocked.Exchange(ref _fillQueued, 1) == 0) _scheduleFill(this);
     }
 
-    void IThreadPoolWorkItem.Execute() => Fill();
-
     /// <summary>Reads in whatever the ring's reach ahead of the play position lacks (wrapping past the end, as a loop does).</summary>
     internal void Fill()
     {
         Volatile.Write(ref _fillQueued, 0);
         lock (_fillGate)
         {
-            if (_disposed || _ring.Length == 0) return;
+            if (Volatile.Read(ref _disposed) || _ring.Length == 0) return;
             int at = Volatile.Read(ref _playChunk);
             // Nearest first: past the end of a loop two chunks of the reach can share a slot, and the
             // nearer one keeps it. So the slot replaced never holds the chunk being played.
@@ -150,8 +162,9 @@ public sealed class Pcm16Stream : IThreadPoolWorkItem, IDisposable
         lock (_fillGate)
         {
             if (_disposed) return;
-            _disposed = true;
+            Volatile.Write(ref _disposed, true);
             _source.Dispose();
         }
+        _wake?.Set();
     }
 }

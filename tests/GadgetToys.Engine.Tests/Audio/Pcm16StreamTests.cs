@@ -80,6 +80,34 @@ public class Pcm16StreamTests
     }
 
     [Fact]
+    public void Its_own_reader_thread_keeps_the_ring_ahead_of_a_voice_that_plays_the_whole_clip()
+    {
+        var samples = Chirp(40 * ChunkFrames + 77);
+        var held = new AudioClip("held", samples, 2, Tones.Rate);
+        var blob = new MemoryBlob(MemoryMarshal.AsBytes(samples.AsSpan()).ToArray());
+        using var stream = new Pcm16Stream(blob, 2, Tones.Rate, headSeconds: 0.2f);
+        var streamed = new AudioClip("streamed", stream);
+        var runtime = new Runtime();
+        var mixer = runtime.Service<AudioMixer>();
+        var source = runtime.CreateObject("music").AddComponent<AudioSource>();
+        source.Clip = streamed;
+        source.Play();
+        var output = new float[2 * held.Frames];
+        const int Buffer = 4800;
+        for (int at = 0; at < held.Frames; at += Buffer)
+        {
+            int n = Math.Min(Buffer, held.Frames - at);
+            // The next buffer's chunks are read by now, as they would be in the 100 ms a sound card takes to play this one.
+            int ahead = Math.Min(held.Frames - 1, at + n + ChunkFrames);
+            SpinWait.SpinUntil(() => stream.Sample(2 * ahead) == held.Sample(2 * ahead) && stream.Sample(2 * (at + n - 1)) == held.Sample(2 * (at + n - 1)), TimeSpan.FromSeconds(5));
+            mixer.Render(output.AsSpan(2 * at, 2 * n), Tones.Rate);
+        }
+        var expected = new float[2 * held.Frames];
+        for (int i = 0; i < expected.Length; i++) expected[i] = held.Sample(i);
+        Assert.Equal(expected, output);
+    }
+
+    [Fact]
     public void What_is_not_read_in_is_silence_never_a_wait_or_a_fault_and_the_source_goes_with_the_stream()
     {
         var samples = Chirp(40 * ChunkFrames);
