@@ -12,6 +12,10 @@ namespace GadgetToys.Desktop.Rendering;
 internal sealed class HaloCache : IDisposable
 {
     private readonly GenerationStore<EngineTexture, Halo> _halos = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureCache _textures;
+
+    /// <summary>Halos of the pictures that <paramref name="textures"/> uploads (which also reads back those that let go of their pixels).</summary>
+    public HaloCache(TextureCache textures) => _textures = textures;
 
     /// <summary>Starts a new generation: what is asked for from now on counts as in use.</summary>
     public void BeginGeneration() => _halos.BeginGeneration();
@@ -23,12 +27,12 @@ internal sealed class HaloCache : IDisposable
     public Halo Get(EngineTexture source)
     {
         if (_halos.TryGet(source, out var halo)) return halo;
-        halo = Make(source);
+        halo = Make(source, _textures.Pixels(source));
         _halos.Set(source, halo);
         return halo;
     }
 
-    private static Halo Make(EngineTexture source)
+    private static Halo Make(EngineTexture source, Color32[] picture)
     {
         int pad = Math.Clamp(Math.Min(source.Width, source.Height) * 2 / 3, 8, 64);
         // A halo is all soft edges: a quarter of the resolution looks the same and blurs 16 times faster.
@@ -42,7 +46,7 @@ internal sealed class HaloCache : IDisposable
         for (int y = 0; y < source.Height; y++)
         for (int x = 0; x < source.Width; x++)
         {
-            var p = source[x, y];
+            var p = picture[y * source.Width + x];
             float a = p.A / 255f * share;
             int i = (y + pad) / down * w + (x + pad) / down;
             r[i] += p.R * a;

@@ -40,7 +40,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private readonly HostFont _font;
     private readonly TextureCache _textures = new();
     private readonly ShaderCache _shaders;
-    private readonly HaloCache _halos = new();
+    private readonly HaloCache _halos;
     private readonly ScaledCopyCache _scaled = new();
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;
@@ -50,6 +50,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private readonly DrawList _draw = new();
     private Scene3DRenderer? _perspective;
     private int _preparedLoads = -1;
+    private const int SweepEvery = 120;
 
     public SceneRenderer(Runtime runtime, PhoneScreenTarget screen, HostFont font, Func<string, string?> shaderSources, Log log)
     {
@@ -57,6 +58,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         _screen = screen;
         _font = font;
         _shaders = new ShaderCache(shaderSources, log);
+        _halos = new HaloCache(_textures);
         _white = TextureCache.Upload([new(255, 255, 255, 255)], 1, 1, smooth: false);
         _softDot = TextureCache.Upload(RadialFalloff(64, 2f), 64, 64, smooth: true);
     }
@@ -125,6 +127,8 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         if (placement is not null) EndWindow();
         else Raylib.EndTextureMode();
         FramesDrawn++;
+        // Pictures that live only on the card go with the last object that showed them, not with the scene.
+        if (FramesDrawn % SweepEvery == 0) _textures.SweepCollected();
     }
 
     // The window's letterbox around the place, then the place itself as if it were the picture:

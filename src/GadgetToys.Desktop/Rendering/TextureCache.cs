@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using GadgetToys.Engine.Mathematics;
 using Raylib_cs;
@@ -9,23 +10,56 @@ namespace GadgetToys.Desktop.Rendering;
 /// The graphics card's copy of every picture the game made: uploaded the first time it is drawn and
 /// again only when its pixels were changed (its version moved). Each upload also notes whether the
 /// picture is opaque, so that it can be drawn without blending. Pictures no scene draws any more
-/// are let go when the next scene has been made ready (see <see cref="Sweep"/>).
+/// are let go when the next scene has been made ready (see <see cref="Sweep"/>), except those that
+/// are not readable: their pixels are let go once uploaded, so the card's copy is the only one, and
+/// it stays for as long as the picture lives (see <see cref="SweepCollected"/>).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly GenerationStore<EngineTexture, (Texture2D Texture, int Version, bool Opaque)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    // The only copies of pictures whose pixels were let go: found by the picture, freed once it is collected.
+    private readonly ConditionalWeakTable<EngineTexture, Kept> _kept = new();
+    private readonly List<(WeakReference<EngineTexture> Source, Kept Copy)> _keptCopies = [];
+
+    private sealed class Kept(Texture2D texture, bool opaque)
+    {
+        public readonly Texture2D Texture = texture;
+        public readonly bool Opaque = opaque;
+    }
 
     /// <summary>Starts a new generation: what is asked for from now on counts as in use.</summary>
     public void BeginGeneration() => _uploaded.BeginGeneration();
 
     /// <summary>Frees every upload not asked for since <see cref="BeginGeneration"/>; it is uploaded again if it is drawn later.</summary>
-    public void Sweep() => _uploaded.Sweep(static entry => Raylib.UnloadTexture(entry.Texture));
+    public void Sweep()
+    {
+        _uploaded.Sweep(static entry => Raylib.UnloadTexture(entry.Texture));
+        SweepCollected();
+    }
+
+    /// <summary>Frees the kept copies of pictures that the game no longer holds. Cheap; allocates nothing.</summary>
+    public void SweepCollected()
+    {
+        for (int i = _keptCopies.Count - 1; i >= 0; i--)
+        {
+            if (_keptCopies[i].Source.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(_keptCopies[i].Copy.Texture);
+            _keptCopies.RemoveAt(i);
+        }
+    }
 
     public Texture2D Get(EngineTexture source) => Get(source, out _);
 
     /// <summary>The uploaded copy, and whether every one of its pixels is fully opaque.</summary>
     public Texture2D Get(EngineTexture source, out bool opaque)
     {
+        if (source.PixelsDropped)
+        {
+            if (!_kept.TryGetValue(source, out var kept))
+                throw new InvalidOperationException($"The picture '{source.Name}' let go of its pixels before this renderer had uploaded it.");
+            opaque = kept.Opaque;
+            return kept.Texture;
+        }
         if (_uploaded.TryGet(source, out var entry))
         {
             opaque = entry.Opaque;
@@ -37,8 +71,37 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         var texture = Upload(source.Pixels, source.Width, source.Height, source.Smooth);
         opaque = IsOpaque(source.Pixels);
-        _uploaded.Set(source, (texture, source.Version, opaque));
+        if (source.Readable) _uploaded.Set(source, (texture, source.Version, opaque));
+        else
+        {
+            var copy = new Kept(texture, opaque);
+            _kept.Add(source, copy);
+            _keptCopies.Add((new WeakReference<EngineTexture>(source), copy));
+            source.DropPixels();
+        }
         return texture;
+    }
+
+    /// <summary>
+    /// The picture's pixels, row 0 at the top: its own, or read back from the graphics card's copy once
+    /// it has let go of them.
+    /// </summary>
+    public Color32[] Pixels(EngineTexture source)
+    {
+        if (!source.PixelsDropped) return source.Pixels;
+        var image = Raylib.LoadImageFromTexture(Get(source));
+        try
+        {
+            var pixels = new Color32[source.Width * source.Height];
+            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != source.Width || image.Height != source.Height)
+                throw new InvalidOperationException($"The picture '{source.Name}' could not be read back from the graphics card.");
+            new ReadOnlySpan<Color32>(image.Data, pixels.Length).CopyTo(pixels);
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static bool IsOpaque(Color32[] pixels)
@@ -65,5 +128,7 @@ internal sealed unsafe class TextureCache : IDisposable
     public void Dispose()
     {
         _uploaded.Clear(static entry => Raylib.UnloadTexture(entry.Texture));
+        foreach (var (_, copy) in _keptCopies) Raylib.UnloadTexture(copy.Texture);
+        _keptCopies.Clear();
     }
 }

@@ -40,6 +40,18 @@ internal static class ArtCache
         return made;
     }
 
+    /// <summary>
+    /// Marks the asset's pictures as never changing, so that the host keeps only the graphics card's
+    /// copy once it has uploaded them (half the memory of a picture on screen).
+    /// </summary>
+    public static object Unchanging(object asset)
+    {
+        if (asset is Texture2D texture) texture.Readable = false;
+        else if (Parts(asset) is var (sprites, _))
+            foreach (var sprite in sprites) sprite.Texture.Readable = false;
+        return asset;
+    }
+
     private static bool Kept(IAssetRecipe recipe) => recipe is AssetRecipe<Sprite> or AssetRecipe<ShockDeviceArt> or AssetRecipe<LighterParts>;
 
     private static (Sprite[] Sprites, float[] Extras)? Parts(object made) => made switch

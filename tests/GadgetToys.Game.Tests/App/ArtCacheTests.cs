@@ -62,7 +62,17 @@ public class ArtCacheTests
         var later = GameAssets.MakeAll([recipe], cache);
         Assert.Equal((1, 1), (drawn, cache.Writes));
         AssertSameAsset(Read(first, recipe), Read(later, recipe));
+        // Drawn or read, the run's pictures never change: the host may keep only the card's copy.
+        Assert.All(new[] { Read(first, recipe), Read(later, recipe) }.SelectMany(Textures), t => Assert.False(t.Readable));
     }
+
+    private static IEnumerable<Texture2D> Textures(object asset) => asset switch
+    {
+        Sprite s => [s.Texture],
+        ShockDeviceArt d => [d.Body.Texture],
+        LighterParts l => [l.Body.Texture, l.Lid.Texture, l.Chimney.Texture],
+        _ => throw new ArgumentException(asset.GetType().Name),
+    };
 
     private static object Read(GameAssets assets, IAssetRecipe recipe) => recipe switch
     {
