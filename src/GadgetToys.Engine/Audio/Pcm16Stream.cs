@@ -9,13 +9,15 @@ namespace GadgetToys.Engine.Audio;
 /// The samples of a long 16-bit clip (interleaved, little-endian) read from a blob as they are played,
 /// so that a minute of music costs about a megabyte instead of twelve. The first seconds are held
 /// for good, so that a play from the start (and every loop back to it) sounds at once; the rest
-/// passes through a ring of chunks that a reader thread of the stream's own refills ahead of the
-/// play position whenever the mixer crosses into a new chunk (its own, so that a thread pool busy
-/// with other work never leaves the music without its next chunk). The rendering thread never waits for the disk: a
-/// chunk that is not in yet (a seek, a stalled disk, a failed read) is heard as silence.
+/// passes through a ring of chunks that the stream's reader thread refills ahead of the play
+/// position whenever the mixer crosses into a new chunk (a thread of its own: a thread pool busy
+/// with other work must not leave the music without its next chunk). The rendering thread never
+/// waits for the disk: a chunk that is not in yet (a seek, a stalled disk, a failed read) is heard
+/// as silence.
 /// <para>
 /// Made for one voice at a time, as music is played: each voice moves the play position, and two
-/// voices far apart would keep taking each other's chunks.
+/// voices far apart would keep taking each other's chunks. The reader thread lives until
+/// <see cref="Dispose"/>.
 /// </para>
 /// </summary>
 public sealed class Pcm16Stream : IDisposable
