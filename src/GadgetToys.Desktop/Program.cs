@@ -1,7 +1,7 @@
 using GadgetToys.Desktop.Demo;
 using GadgetToys.Desktop.Hosting;
 
-var parsed = CommandLineOptions.Parse(args, Console.Out, Console.Error);
+var parsed = CommandLineOptions.Parse(args);
 if (parsed.Options is null) return parsed.ExitCode;
 try
 {

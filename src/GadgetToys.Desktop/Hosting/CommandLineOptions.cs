@@ -8,8 +8,12 @@ namespace GadgetToys.Desktop.Hosting;
 /// <summary>The host's command line. A bad option or value prints one line to the error writer and gives exit code 2.</summary>
 public static class CommandLineOptions
 {
-    /// <summary>Reads <paramref name="args"/>; help and version are printed to <paramref name="output"/>.</summary>
-    public static ParsedCommandLine Parse(string[] args, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Reads <paramref name="args"/>; help and version are printed to <paramref name="output"/>, a bad
+    /// option to <paramref name="error"/> (standard output and error by default, which are then set up
+    /// only when something is printed: a plain start opens its window without waiting for the console).
+    /// </summary>
+    public static ParsedCommandLine Parse(string[] args, TextWriter? output = null, TextWriter? error = null)
     {
         var scene = new Option<int?>("--scene")
         {
@@ -110,13 +114,13 @@ public static class CommandLineOptions
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"GadgetToys: {OneLine(result.Errors[0].Message)} (--help lists the options)");
+            (error ?? Console.Error).WriteLine($"GadgetToys: {OneLine(result.Errors[0].Message)} (--help lists the options)");
             return new ParsedCommandLine(null, ParsedCommandLine.UsageError);
         }
         // Help and version are actions of their own; anything else is a run.
         if (result.Action is not null)
         {
-            int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            int code = result.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = error ?? Console.Error });
             return new ParsedCommandLine(null, code);
         }
 

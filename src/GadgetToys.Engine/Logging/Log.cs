@@ -7,7 +7,8 @@ namespace GadgetToys.Engine.Logging;
 /// </summary>
 public sealed class Log
 {
-    private readonly TextWriter? _writer;
+    private TextWriter? _writer;
+    private Func<TextWriter>? _openWriter;
     private readonly List<LogEntry> _captured = new();
     private readonly object _gate = new();
 
@@ -18,11 +19,17 @@ public sealed class Log
         Capture = capture;
     }
 
-    /// <summary>A log on standard output.</summary>
-    public static Log ToConsole() => new(Console.Out);
+    // Writes to the writer openWriter gives when the first entry comes.
+    private Log(Func<TextWriter> openWriter) => _openWriter = openWriter;
+
+    /// <summary>
+    /// A log on standard output. The console is set up by the first entry (some milliseconds), not
+    /// here: a start-up that logs nothing before its window shows does not wait for it.
+    /// </summary>
+    public static Log ToConsole() => new(static () => Console.Out);
 
     /// <summary>A silent log that keeps every entry in memory, for tests.</summary>
-    public static Log InMemory() => new(null, capture: true);
+    public static Log InMemory() => new((TextWriter?)null, capture: true);
 
     /// <summary>Keep entries in memory for <see cref="Entries"/>.</summary>
     public bool Capture { get; set; }
@@ -67,6 +74,11 @@ public sealed class Log
         lock (_gate)
         {
             if (Capture) _captured.Add(entry);
+            if (_openWriter is not null)
+            {
+                _writer = _openWriter();
+                _openWriter = null;
+            }
             if (_writer is not null)
             {
                 // Three writes instead of a concatenation: lines logged every frame stay allocation-free.
