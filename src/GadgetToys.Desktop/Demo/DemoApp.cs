@@ -22,6 +22,8 @@ internal sealed class DemoApp : IAppEntry
 
     public void RegisterScenes(Runtime runtime) => runtime.Scenes.Register(0, "Demo", r => DemoScene.Build(r, TorchClassName, _art));
 
+    public int SceneCount => 1;
+
     public Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache? cache, int screenWidth, int screenHeight) =>
         Task.Run<object?>(DemoScene.Art.Make);
 

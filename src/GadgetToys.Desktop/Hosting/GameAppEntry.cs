@@ -21,6 +21,8 @@ internal sealed class GameAppEntry(bool repeatable = false) : IAppEntry
 
     public void RegisterScenes(Runtime runtime) => GameApp.Install(runtime);
 
+    public int SceneCount => SceneTable.Count;
+
     // The pictures and sounds do not depend on the screen's size.
     public async Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache? cache, int screenWidth, int screenHeight)
     {

@@ -62,8 +62,6 @@ internal sealed class GameHost
 
     private int Run()
     {
-        // First of all, so that a signal at any later moment leaves through the shutdown paths below.
-        using var signals = new ExitSignals(() => _signalled = true, () => _preferences?.Flush());
         int firstScene = _options.Scene ?? _app.FirstScene;
         if (UnknownScene(firstScene) is { } unknown)
         {
@@ -94,6 +92,10 @@ internal sealed class GameHost
         var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
         using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), out string why);
         double firstPicture = window is null ? double.NaN : ShowDarkScreen(window, phoneWidth, phoneHeight);
+        // Once the window shows, so that a signal from here on leaves through the shutdown paths below.
+        // Before, there is nothing to save yet, and setting up the handling of signals (several
+        // milliseconds) would hold up the window.
+        using var signals = new ExitSignals(() => _signalled = true, () => _preferences?.Flush());
         // Disposed on every way out of this method, which saves what is unsaved.
         using var preferences = opening.GetAwaiter().GetResult();
         _preferences = preferences;
@@ -339,7 +341,11 @@ internal sealed class GameHost
         var place = PhoneLayout.Fit(phoneWidth, phoneHeight, window.Width, window.Height);
         Raylib.BeginDrawing();
         PhoneFrame.DrawBehind(place, window.Width, window.Height);
-        Raylib.DrawRectangle((int)place.X, (int)place.Y, (int)place.Width, (int)place.Height, Color.Black);
+        // The screen cleared rather than filled: a fill would first have the software renderer
+        // compile a shader (10-15 ms), and a phone that fills the window draws nothing else.
+        Raylib.BeginScissorMode((int)place.X, (int)place.Y, (int)place.Width, (int)place.Height);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndScissorMode();
         Raylib.EndDrawing();
         return FrameStats.MillisecondsSinceStart();
     }
@@ -370,10 +376,8 @@ internal sealed class GameHost
     // The app's scene table is made on a runtime; a bare one answers before the data folder is touched.
     private string? UnknownScene(int scene)
     {
-        var probe = new Runtime(new RuntimeOptions { Log = new Log(null) });
-        _app.RegisterScenes(probe);
-        if (probe.Scenes.Contains(scene)) return null;
-        var known = string.Join(", ", probe.Scenes.Table.Select(s => s.Index));
-        return $"GadgetToys: --scene {scene} is not in the build table (scenes: {known}).";
+        int count = _app.SceneCount;
+        return (uint)scene < (uint)count ? null
+            : $"GadgetToys: --scene {scene} is not in the build table (scenes: {string.Join(", ", Enumerable.Range(0, count))}).";
     }
 }

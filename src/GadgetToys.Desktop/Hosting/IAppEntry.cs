@@ -23,6 +23,12 @@ internal interface IAppEntry
     /// <summary>Registers the app's scenes in the runtime's build table.</summary>
     void RegisterScenes(Runtime runtime);
 
+    /// <summary>
+    /// How many scenes <see cref="RegisterScenes"/> registers, numbered from 0; known without making a
+    /// runtime, so that a bad --scene is refused at once, before the window opens.
+    /// </summary>
+    int SceneCount { get; }
+
     /// <summary>Starts making a scene's pictures and sounds off the main thread, while the window opens; what is slow to make may be kept in <paramref name="cache"/> (null: none) for later starts.</summary>
     Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache? cache, int screenWidth, int screenHeight);
 

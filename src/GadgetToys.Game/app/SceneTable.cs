@@ -20,6 +20,9 @@ public static class SceneTable
     /// <summary>Where a plain start of the app goes: the splash, whose ads coordinator leads on to the main menu.</summary>
     public const int FirstScene = Splash;
 
+    /// <summary>Scenes in the build table, numbered 0 to <see cref="Count"/> - 1 (a constant: the host checks a scene number before it loads any of the game).</summary>
+    public const int Count = Effects + 1;
+
     /// <summary>Name of each scene, by build index.</summary>
     public static readonly IReadOnlyList<string> Names =
     [
