@@ -340,12 +340,16 @@ internal sealed class GameHost
     {
         var place = PhoneLayout.Fit(phoneWidth, phoneHeight, window.Width, window.Height);
         Raylib.BeginDrawing();
-        PhoneFrame.DrawBehind(place, window.Width, window.Height);
         // The screen cleared rather than filled: a fill would first have the software renderer
         // compile a shader (10-15 ms), and a phone that fills the window draws nothing else.
-        Raylib.BeginScissorMode((int)place.X, (int)place.Y, (int)place.Width, (int)place.Height);
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndScissorMode();
+        if (place.X <= 0 && place.Y <= 0 && place.Right >= window.Width && place.Bottom >= window.Height) Raylib.ClearBackground(Color.Black);
+        else
+        {
+            PhoneFrame.DrawBehind(place, window.Width, window.Height);
+            Raylib.BeginScissorMode((int)place.X, (int)place.Y, (int)place.Width, (int)place.Height);
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndScissorMode();
+        }
         Raylib.EndDrawing();
         return FrameStats.MillisecondsSinceStart();
     }
