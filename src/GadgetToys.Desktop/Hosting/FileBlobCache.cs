@@ -54,24 +54,11 @@ internal sealed class FileBlobCache : IBlobCache
 
     public bool TryRead(string name, string version, Span<byte> destination)
     {
-        string path = PathOf(name, version);
-        try
-        {
-            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            if (ReadHeader(file, destination.Length) is (_, var hash) && ReadAll(file, HeaderLength, destination)
-                && XxHash3.HashToUInt64(destination) == hash) return true;
-            _log.Warning($"The cached {name} in {path} is damaged; it is made again.");
-            return false;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"The cached {name} could not be read from {path} ({e.Message}); it is made again.");
-            return false;
-        }
+        using var reader = TryOpen(name, version);
+        if (reader is null) return false;
+        if (reader.Length == destination.Length && reader.TryRead(0, destination)) return true;
+        _log.Warning($"The cached {name} in {PathOf(name, version)} is damaged; it is made again.");
+        return false;
     }
 
     public IBlobReader? TryOpen(string name, string version)
@@ -81,7 +68,7 @@ internal sealed class FileBlobCache : IBlobCache
         try
         {
             file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            if (ReadHeader(file, expected: null) is var (length, hash) && HashOf(file, length) == hash)
+            if (ReadHeader(file) is var (length, hash) && HashOf(file, length) == hash)
             {
                 var reader = new FileBlobReader(file, length, name, path, _log);
                 file = null;
@@ -143,14 +130,13 @@ internal sealed class FileBlobCache : IBlobCache
     private static bool IsPlain(string part) =>
         part.Length is > 0 and <= 64 && part.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
-    // The stored length and hash, if the file holds an entry's header (of the expected length, if one
-    // is given) and as many bytes after it as the header says.
-    private static (long Length, ulong Hash)? ReadHeader(SafeFileHandle file, long? expected)
+    // The stored length and hash, if the file holds an entry's header and as many bytes after it as the header says.
+    private static (long Length, ulong Hash)? ReadHeader(SafeFileHandle file)
     {
         Span<byte> header = stackalloc byte[HeaderLength];
         if (!ReadAll(file, 0, header) || !header[..8].SequenceEqual(Magic)) return null;
         long length = BinaryPrimitives.ReadInt64LittleEndian(header[8..]);
-        if (length < 0 || RandomAccess.GetLength(file) != HeaderLength + length || (expected is { } e && e != length)) return null;
+        if (length < 0 || RandomAccess.GetLength(file) != HeaderLength + length) return null;
         return (length, BinaryPrimitives.ReadUInt64LittleEndian(header[16..]));
     }
 

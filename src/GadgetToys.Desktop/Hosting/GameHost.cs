@@ -377,7 +377,7 @@ internal sealed class GameHost
         _log.Error("The connection to the display was lost; the game ends (its preferences were saved).");
     }
 
-    // The app's scene table is made on a runtime; a bare one answers before the data folder is touched.
+    // Answered from the app's scene count, before the data folder or the window is touched.
     private string? UnknownScene(int scene)
     {
         int count = _app.SceneCount;

@@ -26,8 +26,13 @@ internal static class ArtCache
     private const int MaxSprites = 8;
     private const int MaxExtras = 32;
 
-    /// <summary>The recipe's asset, read from <paramref name="cache"/> if it holds this build's, else made (and stored there when it can be).</summary>
-    public static object Make(IAssetRecipe recipe, IBlobCache? cache)
+    /// <summary>
+    /// The recipe's asset, read from <paramref name="cache"/> if it holds this build's, else made (and
+    /// stored there when it can be); either way with its pictures marked <see cref="Unchanging"/>.
+    /// </summary>
+    public static object Make(IAssetRecipe recipe, IBlobCache? cache) => Unchanging(MakeOrRead(recipe, cache));
+
+    private static object MakeOrRead(IAssetRecipe recipe, IBlobCache? cache)
     {
         if (cache is null || !BitConverter.IsLittleEndian || !Kept(recipe) || EntryName(recipe.Key) is not { } name) return recipe.Make();
         if (cache.TryOpen(name, CodeVersion.Current) is { } reader)

@@ -45,7 +45,7 @@ public sealed class GameAssets
     {
         var distinct = recipes.DistinctBy(r => r.Key).ToArray();
         var made = new object[distinct.Length];
-        Parallel.For(0, distinct.Length, i => made[i] = ArtCache.Unchanging(ArtCache.Make(distinct[i], cache)));
+        Parallel.For(0, distinct.Length, i => made[i] = ArtCache.Make(distinct[i], cache));
         var assets = new GameAssets { Cache = cache };
         for (int i = 0; i < distinct.Length; i++) assets._made[distinct[i].Key] = made[i];
         return assets;
@@ -60,7 +60,7 @@ public sealed class GameAssets
     {
         var missing = recipes.Where(r => !_made.ContainsKey(r.Key)).DistinctBy(r => r.Key).ToArray();
         var made = new object[missing.Length];
-        Parallel.For(0, missing.Length, j => made[j] = ArtCache.Unchanging(ArtCache.Make(missing[j], Cache)));
+        Parallel.For(0, missing.Length, j => made[j] = ArtCache.Make(missing[j], Cache));
         for (int j = 0; j < missing.Length; j++) _made[missing[j].Key] = made[j];
         MadeOnDemand += missing.Length;
     }
