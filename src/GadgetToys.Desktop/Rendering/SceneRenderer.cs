@@ -103,13 +103,13 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         if (loaded)
         {
             PrepareScene();
-            if (placement is { } place) WarmUpPartialClear(place, background);
+            if (placement is { } place) WarmUpLetterbox(place);
             // What only the scenes before drew goes; what this one draws later comes back when drawn.
             _textures.Sweep();
             _halos.Sweep();
             _scaled.Sweep();
         }
-        Raylib.ClearBackground(background);
+        Clear(placement, background, depth: perspective);
         if (perspective)
         {
             // Perspective scenes have their own path; made the first time one is shown.
@@ -131,26 +131,46 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         if (FramesDrawn % SweepEvery == 0) _textures.SweepCollected();
     }
 
-    // The window's letterbox around the place, then the place itself as if it were the picture:
-    // its own viewport and pixel projection, and a scissor so that nothing spills onto the letterbox.
+    // The place in the window as if it were the picture: its own viewport and pixel projection, and
+    // a scissor so that nothing spills onto the letterbox.
     private void BeginWindow(ScreenRect place)
     {
-        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
+        int windowHeight = Raylib.GetRenderHeight();
         int x = (int)place.X, y = (int)place.Y, w = _screen.Width, h = _screen.Height;
         Rlgl.DrawRenderBatchActive();
-        UseWholeWindow(windowWidth, windowHeight);
-        bool covers = x <= 0 && y <= 0 && x + w >= windowWidth && y + h >= windowHeight;
-        if (!covers)
-        {
-            PhoneFrame.DrawBehind(place, windowWidth, windowHeight);
-            Rlgl.DrawRenderBatchActive();
-        }
         // GL counts window rows from the bottom.
         int glY = windowHeight - (y + h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, glY, w, h);
         Rlgl.Viewport(x, glY, w, h);
         Project(w, h);
+    }
+
+    // The picture cleared to the scene's background, and in the window the letterbox around it.
+    // Both are whole-buffer clears, which the software renderer does as plain fills: a clear inside
+    // a scissor it would draw as a quad over every pixel of the phone, depth included. Where the
+    // phone does not cover the window (a haptic jolt shifts it, or the window is wider), the whole
+    // window takes the background and the letterbox is drawn around the phone as strips, which are
+    // thin during a jolt. Only a scene in depth has its depth cleared: the flat path never tests it,
+    // and the depth shares each 32-bit word with a stencil that is not cleared, so a depth clear is
+    // a slower read-modify-write pass over the whole buffer.
+    private void Clear(ScreenRect? placement, Color background, bool depth)
+    {
+        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
+        var place = placement ?? default;
+        bool letterbox = placement is not null
+            && (place.X > 0 || place.Y > 0 || place.X + _screen.Width < windowWidth || place.Y + _screen.Height < windowHeight);
+        if (letterbox)
+        {
+            Rlgl.DisableScissorTest();
+            UseWholeWindow(windowWidth, windowHeight);
+        }
+        if (!depth) Rlgl.DisableDepthMask();
+        Raylib.ClearBackground(background);
+        if (!depth) Rlgl.EnableDepthMask();
+        if (!letterbox) return;
+        PhoneFrame.DrawAround(new ScreenRect((int)place.X, (int)place.Y, _screen.Width, _screen.Height), windowWidth, windowHeight);
+        BeginWindow(place);
     }
 
     private static void EndWindow()
@@ -160,17 +180,13 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         UseWholeWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    // While a haptic jolt shifts the phone, the clear above covers only part of the window, which the
-    // software renderer does with code of its own, compiled the first time (about 6 ms, on the
-    // frame a gadget first vibrates). One pixel cleared that way now, and cleared again after.
-    private void WarmUpPartialClear(ScreenRect place, Color background)
+    // The letterbox strips and the bezel are drawn only while the phone is shifted or letterboxed;
+    // the software renderer compiles its code for them the first time (several milliseconds, on the
+    // frame a gadget first vibrates): one pixel drawn now, which the clear that follows wipes.
+    private static void WarmUpLetterbox(ScreenRect place)
     {
-        int windowHeight = Raylib.GetRenderHeight();
-        int x = (int)place.X, glY = windowHeight - ((int)place.Y + _screen.Height);
+        Raylib.DrawRectangle((int)place.X, (int)place.Y, 1, 1, PhoneFrame.Letterbox);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Scissor(Math.Max(0, x), Math.Max(0, glY), 1, 1);
-        Raylib.ClearBackground(background);
-        Rlgl.Scissor(x, glY, _screen.Width, _screen.Height);
     }
 
     private static void UseWholeWindow(int width, int height)
