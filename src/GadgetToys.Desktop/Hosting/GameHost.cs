@@ -123,7 +123,8 @@ internal sealed class GameHost
             Consent = _options.Consent,
             Online = () => phone.Platform.InternetReachability != NetworkReachability.NotReachable,
             DataDir = _options.DataDir,
-            Seed = _options.Seed ?? Environment.TickCount,
+            // A monkey run repeats as a whole: the networks' load times follow the monkey's seed too.
+            Seed = _options.Seed ?? _options.Monkey ?? Environment.TickCount,
             MainThread = mainThread,
             SecondarySupported = _options.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone,
             Log = _log,

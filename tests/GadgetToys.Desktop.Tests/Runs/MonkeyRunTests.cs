@@ -49,7 +49,10 @@ public sealed class MonkeyRunTests : IClassFixture<DisplayFixture>, IDisposable
         var other = Run(scene, frames, seed: 6, "other.png");
 
         string Moves(GameRun r) => Regex.Match(r.Output, @"monkey moves: (.*)").Groups[1].Value;
+        // The scenes and the frames they came at, and what the advert networks did, in order.
+        string Story(GameRun r) => string.Join("\n", r.Output.Split('\n').Where(l => l.Contains(" loaded") || l.Contains("Ads ") || l.Contains(" ad ")));
         Assert.Equal(Moves(first), Moves(second));
+        Assert.Equal(Story(first), Story(second));
         Assert.Equal(File.ReadAllBytes(Path.Combine(_dir, "first.png")), File.ReadAllBytes(Path.Combine(_dir, "second.png")));
         Assert.NotEqual(Moves(first), Moves(other));
     }
