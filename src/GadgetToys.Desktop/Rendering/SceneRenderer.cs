@@ -42,6 +42,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private readonly ShaderCache _shaders;
     private readonly HaloCache _halos;
     private readonly ScaledCopyCache _scaled = new();
+    private readonly WindowBlit _blit = new();
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;
     private readonly List<Graphic> _graphics = new();
@@ -255,7 +256,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
             if (renderer.Sprite is not { } sprite || renderer.BlendMode == BlendMode.Additive || renderer.CurrentMaterial is { } m && _shaders.For(m) is not null) continue;
             var texture = _textures.Get(sprite.Texture, out bool opaque);
             if (!opaque || !renderer.GetWorldCorners(_corners)) continue;
-            if (OnScreenSize(Px(_corners[0], toPixels), Px(_corners[1], toPixels), Px(_corners[3], toPixels)) is var (w, h)
+            if (OnScreenSize(Px(_corners[0], toPixels), Px(_corners[1], toPixels), Px(_corners[3], toPixels), texture) is var (w, h)
                 && (w != texture.Width || h != texture.Height) && w * h >= _screen.Width * _screen.Height / 4)
                 _scaled.Make(sprite.Texture, texture, w, h);
         }
@@ -348,13 +349,20 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     // not read the pixels back. Shown unturned at its own size, or at that of a smoothed copy, it is
     // drawn texel on pixel with point sampling, on the nearest whole pixel: a background that the
     // shake moves by a fraction of a pixel is not resampled each frame for a difference no one sees.
+    // At its own size, untinted and straight in the window, it is not drawn but copied there.
     private void DrawOpaque(GadgetToys.Engine.Rendering.Texture2D source, RlTexture texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, RlColor color)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        if (OnScreenSize(bl, br, tl) is var (w, h) && PixelCopy(source, texture, w, h) is var (copy, flipped))
+        if (OnScreenSize(bl, br, tl, texture) is var (w, h) && PixelCopy(source, texture, w, h) is var (copy, flipped))
         {
             var at = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
+            if (copy.Id == texture.Id && DrawnInWindow is { } phone && color is { R: 255, G: 255, B: 255, A: 255 }
+                && _blit.Copy(texture, (int)phone.X + (int)at.X, (int)phone.Y + (int)at.Y, phone, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+            {
+                Rlgl.EnableColorBlend();
+                return;
+            }
             var filter = source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point;
             if (copy.Id == texture.Id && filter != TextureFilter.Point) Raylib.SetTextureFilter(copy, TextureFilter.Point);
             Quads.Draw(copy, at + new Vector2(0, h), at + new Vector2(w, h), at + new Vector2(w, 0), at, color,
@@ -368,10 +376,14 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     }
 
     // The whole-pixel size of an unturned quad, or null when it is turned or spans fractions of pixels.
-    private static (int Width, int Height)? OnScreenSize(Vector2 bl, Vector2 br, Vector2 tl)
+    // Within half a pixel of the picture's own size it counts as that size: the gadget scenes' camera
+    // is fitted in steps, which leaves a 540 x 960 background at 540.1 x 960.2 pixels, and drawn
+    // texel on pixel it is nowhere more than a pixel's tenth from where the stretched one would be.
+    private static (int Width, int Height)? OnScreenSize(Vector2 bl, Vector2 br, Vector2 tl, RlTexture texture)
     {
         float w = br.X - bl.X, h = bl.Y - tl.Y;
         if (MathF.Abs(br.Y - bl.Y) > 1e-3f || MathF.Abs(tl.X - bl.X) > 1e-3f || w < 1f || h < 1f) return null;
+        if (MathF.Abs(w - texture.Width) <= 0.5f && MathF.Abs(h - texture.Height) <= 0.5f) return (texture.Width, texture.Height);
         int iw = (int)MathF.Round(w), ih = (int)MathF.Round(h);
         return MathF.Abs(w - iw) < 1e-2f && MathF.Abs(h - ih) < 1e-2f ? (iw, ih) : null;
     }
@@ -527,6 +539,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         _shaders.Dispose();
         _halos.Dispose();
         _scaled.Dispose();
+        _blit.Dispose();
         Raylib.UnloadTexture(_white);
         Raylib.UnloadTexture(_softDot);
     }

@@ -14,12 +14,15 @@ namespace GadgetToys.Desktop.Rendering;
 /// are not readable: their pixels are let go once uploaded, so the card's copy is the only one, and
 /// it stays for as long as the picture lives (see <see cref="SweepCollected"/>).
 /// </summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed unsafe partial class TextureCache : IDisposable
 {
+    private const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
+
     private readonly GenerationStore<EngineTexture, (Texture2D Texture, int Version, bool Opaque)> _uploaded = new(ReferenceEqualityComparer.Instance);
     // The only copies of pictures whose pixels were let go: found by the picture, freed once it is collected.
     private readonly ConditionalWeakTable<EngineTexture, Kept> _kept = new();
     private readonly List<(WeakReference<EngineTexture> Source, Kept Copy)> _keptCopies = [];
+    private bool _blueFirstUnavailable = !OperatingSystem.IsLinux();
 
     private sealed class Kept(Texture2D texture, bool opaque)
     {
@@ -69,8 +72,8 @@ internal sealed unsafe class TextureCache : IDisposable
             _uploaded.Set(source, (entry.Texture, source.Version, opaque));
             return entry.Texture;
         }
-        var texture = Upload(source.Pixels, source.Width, source.Height, source.Smooth);
         opaque = IsOpaque(source.Pixels);
+        var texture = opaque ? UploadBlueFirst(source.Pixels, source.Width, source.Height, source.Smooth) : Upload(source.Pixels, source.Width, source.Height, source.Smooth);
         if (source.Readable) _uploaded.Set(source, (texture, source.Version, opaque));
         else
         {
@@ -124,6 +127,48 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
+
+    // Opaque pictures are stored blue first, in the window's byte order, so that the software renderer
+    // does WindowBlit's copies of them as plain memory copies. GL reads the same colours from either
+    // order. Without the system's GL library at hand they are stored as the others are (and copied
+    // the slow way).
+    private Texture2D UploadBlueFirst(Color32[] pixels, int width, int height, bool smooth)
+    {
+        if (_blueFirstUnavailable) return Upload(pixels, width, height, smooth);
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) return Upload(pixels, width, height, smooth);
+        var blueFirst = (Color32*)NativeMemory.Alloc((nuint)pixels.Length, (nuint)sizeof(Color32));
+        try
+        {
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                var p = pixels[i];
+                blueFirst[i] = new Color32(p.B, p.G, p.R, p.A);
+            }
+            Rlgl.EnableTexture(id);
+            // An unsized internal format: the driver stores the pixels in the order they come in.
+            TexImage2D(GlTexture2D, 0, GlRgba, width, height, 0, GlBgra, GlUnsignedByte, blueFirst);
+            Rlgl.DisableTexture();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _blueFirstUnavailable = true;
+            Rlgl.DisableTexture();
+            Rlgl.UnloadTexture(id);
+            return Upload(pixels, width, height, smooth);
+        }
+        finally
+        {
+            NativeMemory.Free(blueFirst);
+        }
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
+    private static partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
 
     public void Dispose()
     {
