@@ -25,7 +25,8 @@ internal sealed partial class WindowBlit : IDisposable
     /// Copies <paramref name="texture"/> (rows top first, as uploaded) with its top-left corner at window
     /// pixel (<paramref name="x"/>, <paramref name="y"/>), y down, keeping to <paramref name="clip"/>
     /// and the window. Call between frames' draws with the window bound; the scissor test is left on.
-    /// Returns false when it cannot copy (no framebuffer objects); the caller then draws the picture.
+    /// Returns false when it cannot copy (no framebuffer objects, or a picture they cannot read); the
+    /// caller then draws the picture.
     /// </summary>
     public bool Copy(Texture2D texture, int x, int y, ScreenRect clip, int windowWidth, int windowHeight)
     {
@@ -60,6 +61,9 @@ internal sealed partial class WindowBlit : IDisposable
             Rlgl.EnableScissorTest();
         }
         Rlgl.FramebufferAttach(_framebuffer, 0, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        // A driver that cannot read a picture this way cannot read the next one either: from now
+        // on pictures are drawn, and the failed check is not repeated (and logged) every frame.
+        if (!complete) _unavailable = true;
         return complete;
     }
 
