@@ -123,6 +123,11 @@ internal sealed unsafe partial class TextureCache : IDisposable
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
+        return Sampled(texture, smooth);
+    }
+
+    private static Texture2D Sampled(Texture2D texture, bool smooth)
+    {
         Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
@@ -161,10 +166,7 @@ internal sealed unsafe partial class TextureCache : IDisposable
         {
             NativeMemory.Free(blueFirst);
         }
-        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return Sampled(new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, smooth);
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]

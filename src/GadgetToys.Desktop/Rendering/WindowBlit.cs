@@ -24,7 +24,8 @@ internal sealed partial class WindowBlit : IDisposable
     /// <summary>
     /// Copies <paramref name="texture"/> (rows top first, as uploaded) with its top-left corner at window
     /// pixel (<paramref name="x"/>, <paramref name="y"/>), y down, keeping to <paramref name="clip"/>
-    /// and the window. Call between frames' draws with the window bound; the scissor test is left on.
+    /// and the window. Call while drawing straight into the window, with raylib's batch flushed and
+    /// the scissor test on; it is on again afterwards.
     /// Returns false when it cannot copy (no framebuffer objects, or a picture they cannot read); the
     /// caller then draws the picture.
     /// </summary>
