@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using GadgetToys.Desktop.Hosting;
+using GadgetToys.Desktop.Native;
 using GadgetToys.Engine.Logging;
 using Raylib_cs;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using GadgetToys.Desktop.Native;
 using GadgetToys.Engine.Preferences;
 
 namespace GadgetToys.Desktop.Hosting;
@@ -29,12 +30,13 @@ internal static class DataFolder
         }
 
         // Walks up to the nearest thing that exists: a missing folder is made later, under a folder.
+        var files = PosixFiles.Create();
         for (string? path = full; path is not null; path = Path.GetDirectoryName(path))
         {
             PreferencePathKind kind;
             try
             {
-                kind = new DiskPreferenceFiles().Kind(path);
+                kind = files.Kind(path);
             }
             catch (Exception)
             {

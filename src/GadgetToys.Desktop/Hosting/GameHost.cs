@@ -6,6 +6,7 @@ using GadgetToys.Desktop.Capture;
 using GadgetToys.Desktop.Diagnostics;
 using GadgetToys.Desktop.Input;
 using GadgetToys.Desktop.Monkey;
+using GadgetToys.Desktop.Native;
 using GadgetToys.Desktop.Overlays;
 using GadgetToys.Desktop.Rendering;
 using GadgetToys.Desktop.Text;
@@ -90,7 +91,7 @@ internal sealed class GameHost
         var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log));
         var cache = FileBlobCache.UserFolder() is { } cacheFolder ? new FileBlobCache(cacheFolder, _log) : null;
         var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
-        using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), out string why);
+        using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), _log, out string why);
         double firstPicture = window is null ? double.NaN : ShowDarkScreen(window, phoneWidth, phoneHeight);
         // Once the window shows, so that a signal from here on leaves through the shutdown paths below.
         // Before, there is nothing to save yet, and setting up the handling of signals (several
@@ -158,7 +159,7 @@ internal sealed class GameHost
             return 1;
         }
         using var font = HostFont.Load(_log);
-        using var renderer = new SceneRenderer(runtime, screen, font, _app.ShaderSource, _log);
+        using var renderer = new SceneRenderer(runtime, screen, font, _app.ShaderSource, Gl.For(window.Library), _log);
         runtime.Drawer = renderer;
         _renderer = renderer;
         var overlay = new PhoneOverlay(phone, font);
@@ -206,6 +207,7 @@ internal sealed class GameHost
             _log.Info($"Run: {Math.Max(0, runtime.Scenes.LoadCount - 1)} scene changes (scenes shown: {string.Join(", ", _scenesShown)}), {Volatile.Read(ref _errorLines)} error lines"
                 + (monkey is null ? "" : $", monkey moves: {monkey.Summary()}"));
             _log.Info("Memory: " + stats.MemorySummary());
+            _log.Info(NativePaths.Summary());
         }
         return _exitCode;
     }

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using GadgetToys.Desktop.Native;
 
 namespace GadgetToys.Desktop.Hosting;
 
@@ -11,7 +11,7 @@ namespace GadgetToys.Desktop.Hosting;
 /// C heap's free pages (the GL driver's compilers leave many). Without it the collector keeps the
 /// dead heap committed for allocations that never come: about 50 MiB in a gadget scene.
 /// </summary>
-internal sealed partial class MemorySettler : IDisposable
+internal sealed class MemorySettler : IDisposable
 {
     /// <summary>How long after a scene change memory is handed back: the new scene's first frames are over by then.</summary>
     public static readonly TimeSpan AfterSceneChange = TimeSpan.FromSeconds(1.5);
@@ -68,11 +68,6 @@ internal sealed partial class MemorySettler : IDisposable
     {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Volatile.Write(ref _settledHeap, GC.GetTotalMemory(forceFullCollection: false));
-        if (!OperatingSystem.IsLinux()) return;
-        try { _ = MallocTrim(0); }
-        catch (EntryPointNotFoundException) { } // a C library without it (musl)
+        CHeap.Trim();
     }
-
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int MallocTrim(nuint pad);
 }

@@ -1,3 +1,4 @@
+using GadgetToys.Desktop.Native;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Preferences;
 
@@ -7,5 +8,5 @@ namespace GadgetToys.Desktop.Hosting;
 internal static class PreferencesFactory
 {
     /// <summary>The store; disposing it saves what is unsaved.</summary>
-    public static PreferenceStore OpenPreferences(string dataDir, Log log) => PreferenceStore.Open(dataDir, log);
+    public static PreferenceStore OpenPreferences(string dataDir, Log log) => PreferenceStore.Open(dataDir, log, PosixFiles.Create());
 }

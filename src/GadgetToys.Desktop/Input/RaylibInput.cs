@@ -1,4 +1,5 @@
 using System.Numerics;
+using GadgetToys.Desktop.Native;
 using GadgetToys.Desktop.Window;
 using GadgetToys.Engine.Input;
 using Raylib_cs;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GadgetToys.Desktop.Native;
 using GadgetToys.Desktop.Overlays;
 using GadgetToys.Desktop.Text;
 using GadgetToys.Desktop.Window;
@@ -38,11 +39,11 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private readonly PhoneScreenTarget _screen;
     private readonly Runtime _runtime;
     private readonly HostFont _font;
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
     private readonly ShaderCache _shaders;
     private readonly HaloCache _halos;
     private readonly ScaledCopyCache _scaled = new();
-    private readonly WindowBlit _blit = new();
+    private readonly WindowBlit _blit;
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;
     private readonly List<Graphic> _graphics = new();
@@ -53,9 +54,11 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private int _preparedLoads = -1;
     private const int SweepEvery = 120;
 
-    public SceneRenderer(Runtime runtime, PhoneScreenTarget screen, HostFont font, Func<string, string?> shaderSources, Log log)
+    public SceneRenderer(Runtime runtime, PhoneScreenTarget screen, HostFont font, Func<string, string?> shaderSources, Gl gl, Log log)
     {
         _runtime = runtime;
+        _textures = new TextureCache(gl);
+        _blit = new WindowBlit(gl);
         _screen = screen;
         _font = font;
         _shaders = new ShaderCache(shaderSources, log);

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using GadgetToys.Desktop.Native;
 using GadgetToys.Engine.Mathematics;
 using Raylib_cs;
 using EngineTexture = GadgetToys.Engine.Rendering.Texture2D;
@@ -14,15 +15,12 @@ namespace GadgetToys.Desktop.Rendering;
 /// are not readable: their pixels are let go once uploaded, so the card's copy is the only one, and
 /// it stays for as long as the picture lives (see <see cref="SweepCollected"/>).
 /// </summary>
-internal sealed unsafe partial class TextureCache : IDisposable
+internal sealed unsafe class TextureCache(Gl gl) : IDisposable
 {
-    private const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
-
     private readonly GenerationStore<EngineTexture, (Texture2D Texture, int Version, bool Opaque)> _uploaded = new(ReferenceEqualityComparer.Instance);
     // The only copies of pictures whose pixels were let go: found by the picture, freed once it is collected.
     private readonly ConditionalWeakTable<EngineTexture, Kept> _kept = new();
     private readonly List<(WeakReference<EngineTexture> Source, Kept Copy)> _keptCopies = [];
-    private bool _blueFirstUnavailable = !OperatingSystem.IsLinux();
 
     private sealed class Kept(Texture2D texture, bool opaque)
     {
@@ -135,11 +133,12 @@ internal sealed unsafe partial class TextureCache : IDisposable
 
     // Opaque pictures are stored blue first, in the window's byte order, so that the software renderer
     // does WindowBlit's copies of them as plain memory copies. GL reads the same colours from either
-    // order. Without the system's GL library at hand they are stored as the others are (and copied
-    // the slow way).
+    // order. Without GL's own upload call at hand they are stored as the others are (and copied the
+    // slow way).
     private Texture2D UploadBlueFirst(Color32[] pixels, int width, int height, bool smooth)
     {
-        if (_blueFirstUnavailable) return Upload(pixels, width, height, smooth);
+        var texImage2D = gl.TexImage2D;
+        if (texImage2D is null) return Upload(pixels, width, height, smooth);
         uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) return Upload(pixels, width, height, smooth);
         var blueFirst = (Color32*)NativeMemory.Alloc((nuint)pixels.Length, (nuint)sizeof(Color32));
@@ -152,15 +151,9 @@ internal sealed unsafe partial class TextureCache : IDisposable
             }
             Rlgl.EnableTexture(id);
             // An unsized internal format: the driver stores the pixels in the order they come in.
-            TexImage2D(GlTexture2D, 0, GlRgba, width, height, 0, GlBgra, GlUnsignedByte, blueFirst);
+            texImage2D(Gl.Texture2D, 0, Gl.Rgba, width, height, 0, Gl.Bgra, Gl.UnsignedByte, blueFirst);
             Rlgl.DisableTexture();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _blueFirstUnavailable = true;
-            Rlgl.DisableTexture();
-            Rlgl.UnloadTexture(id);
-            return Upload(pixels, width, height, smooth);
+            NativePaths.Used(NativePath.BlueFirstUpload);
         }
         finally
         {
@@ -168,9 +161,6 @@ internal sealed unsafe partial class TextureCache : IDisposable
         }
         return Sampled(new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, smooth);
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
-    private static partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
 
     public void Dispose()
     {

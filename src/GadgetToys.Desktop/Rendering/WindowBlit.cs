@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using GadgetToys.Desktop.Native;
 using GadgetToys.Desktop.Window;
 using Raylib_cs;
 
@@ -12,14 +12,10 @@ namespace GadgetToys.Desktop.Rendering;
 /// first, as the window is (<see cref="TextureCache"/>). One framebuffer object serves every picture:
 /// each copy attaches its picture, blits and lets go of it again.
 /// </summary>
-internal sealed partial class WindowBlit : IDisposable
+internal sealed unsafe class WindowBlit(Gl gl) : IDisposable
 {
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
-
     private uint _framebuffer;
-    private bool _unavailable;
+    private bool _unavailable = gl.BlitFramebuffer is null;
 
     /// <summary>
     /// Copies <paramref name="texture"/> (rows top first, as uploaded) with its top-left corner at window
@@ -52,13 +48,14 @@ internal sealed partial class WindowBlit : IDisposable
         {
             // The blit obeys the scissor; it is clipped above instead, so that it stays a plain copy.
             Rlgl.DisableScissorTest();
-            Rlgl.BindFramebuffer(ReadFramebuffer, _framebuffer);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            Rlgl.BindFramebuffer(Gl.ReadFramebuffer, _framebuffer);
+            Rlgl.BindFramebuffer(Gl.DrawFramebuffer, 0);
             // GL counts rows from the bottom and the picture's row 0 is its top: the source's first row
             // goes to the top of the window's rectangle.
             int srcX = left - x, srcY = top - y, width = right - left, height = bottom - top;
-            BlitFramebuffer(srcX, srcY, srcX + width, srcY + height, left, windowHeight - top, right, windowHeight - bottom, ColorBufferBit);
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            gl.BlitFramebuffer(srcX, srcY, srcX + width, srcY + height, left, windowHeight - top, right, windowHeight - bottom, Gl.ColorBufferBit);
+            Rlgl.BindFramebuffer(Gl.ReadFramebuffer, 0);
+            NativePaths.Used(NativePath.WindowBlit);
             Rlgl.EnableScissorTest();
         }
         Rlgl.FramebufferAttach(_framebuffer, 0, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
@@ -73,7 +70,4 @@ internal sealed partial class WindowBlit : IDisposable
         if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
         _framebuffer = 0;
     }
-
-    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 }

@@ -1,7 +1,8 @@
 using Raylib_cs;
 using GadgetToys.Desktop.Hosting;
-using GadgetToys.Desktop.Input;
 using GadgetToys.Desktop.Monkey;
+using GadgetToys.Desktop.Native;
+using GadgetToys.Engine.Logging;
 
 namespace GadgetToys.Desktop.Window;
 
@@ -22,7 +23,7 @@ internal sealed class GameWindow : IDisposable, IMonkeyHost
     /// Opens the window; null with the reason when there is no display to open it on. The display
     /// is tried first: raylib does not stop when its window library cannot start, and crashes.
     /// </summary>
-    public static GameWindow? Open(WindowSize size, Action onConnectionLost, out string why)
+    public static GameWindow? Open(WindowSize size, Action onConnectionLost, Log log, out string why)
     {
         Task<WindowLibrary> finding;
         try
@@ -49,10 +50,13 @@ internal sealed class GameWindow : IDisposable, IMonkeyHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(PhoneLayout.AspectWidth * 10, PhoneLayout.AspectHeight * 10);
         var library = finding.GetAwaiter().GetResult();
-        if (OperatingSystem.IsLinux()) XServer.Watch(library.X11WindowOf(WindowHandle()), onConnectionLost);
+        if (OperatingSystem.IsLinux()) XServer.Watch(library.X11WindowOf(WindowHandle()), onConnectionLost, log);
         why = "";
-        return new GameWindow { _open = true, SeesEveryClick = MouseButtonEvents.TryInstall(library) };
+        return new GameWindow { _open = true, Library = library, SeesEveryClick = MouseButtonEvents.TryInstall(library) };
     }
+
+    /// <summary>The window library's own calls that could be found (none in a portable run).</summary>
+    public WindowLibrary Library { get; private init; } = null!;
 
     /// <summary>Every press and release reaches the app; when false the button is sampled once a frame and a quick click can be lost.</summary>
     public bool SeesEveryClick { get; private init; }

@@ -108,7 +108,7 @@ public sealed class PreferenceStore : IPreferences, IDisposable
     }
 
     /// <summary>Name of the temporary file a process saves through, beside the file it saves.</summary>
-    internal static string TempPathOf(string path, int processId) => path + TempInfix + processId.ToString(CultureInfo.InvariantCulture);
+    public static string TempPathOf(string path, int processId) => path + TempInfix + processId.ToString(CultureInfo.InvariantCulture);
 
     /// <inheritdoc />
     public bool HasKey(string key)

@@ -1,3 +1,4 @@
+using GadgetToys.Desktop.Native;
 using GadgetToys.Desktop.Tests.Support;
 using GadgetToys.Engine.Preferences;
 
@@ -31,6 +32,6 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.Contains(says, line);
         Assert.Equal(["file"], Directory.GetFileSystemEntries(_root).Select(Path.GetFileName));
         Assert.Equal("mine", File.ReadAllText(Path.Combine(_root, "file")));
-        Assert.Equal(PreferencePathKind.Device, new DiskPreferenceFiles().Kind("/dev/null"));
+        Assert.Equal(PreferencePathKind.Device, PosixFiles.Create().Kind("/dev/null"));
     }
 }

@@ -2,24 +2,18 @@ using System.Runtime.InteropServices;
 using GadgetToys.Engine.Logging;
 using Microsoft.Win32.SafeHandles;
 
-namespace GadgetToys.Desktop.Hosting;
+namespace GadgetToys.Desktop.Native;
 
 /// <summary>
 /// Keeps a second instance of the game out of a data folder while this one runs: an advisory lock
 /// on <see cref="FileName"/> in the folder, which the kernel releases when the process ends in any
 /// way, so a crash or a kill never leaves the folder locked.
 /// </summary>
-internal sealed partial class DataFolderLock : IDisposable
+internal sealed class DataFolderLock : IDisposable
 {
     /// <summary>The lock file's name in the data folder. Its content does not matter.</summary>
     public const string FileName = "instance.lock";
 
-    private const int LinuxReadWrite = 2;
-    private const int LinuxCreate = 0x40;
-    private const int LinuxCloseOnExec = 0x80000;
-    private const int LockExclusive = 2;
-    private const int LockNonBlocking = 4;
-    private const int ErrorWouldBlock = 11;
     private const int SharingViolation = unchecked((int)0x80070020);
 
     private readonly SafeFileHandle? _handle;
@@ -45,7 +39,9 @@ internal sealed partial class DataFolderLock : IDisposable
         }
 
         string path = Path.Combine(folder, FileName);
-        return OperatingSystem.IsLinux() ? LockOnLinux(path, folder, log, out refusal) : LockThroughDotNet(path, folder, log, out refusal);
+        return OperatingSystem.IsLinux() && NativePaths.Allowed(NativePath.FolderLock)
+            ? LockOnLinux(path, folder, log, out refusal)
+            : LockThroughDotNet(path, folder, log, out refusal);
     }
 
     private static DataFolderLock? LockOnLinux(string path, string folder, Log log, out string? refusal)
@@ -53,17 +49,21 @@ internal sealed partial class DataFolderLock : IDisposable
         refusal = null;
         // Opened by hand: .NET's own lock for FileShare.None can be switched off in the runtime's
         // settings, and its failure is told apart from others only by an undocumented code.
-        int fd = Open(path, LinuxReadWrite | LinuxCreate | LinuxCloseOnExec, 0x1A4);
+        int fd = LibC.Open(path, LibC.ReadWrite | LibC.Create | LibC.CloseOnExec, 0x1A4);
         if (fd < 0)
         {
             log.Warning($"The data folder '{folder}' cannot be written ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}); another instance is not kept out of it.");
             return new DataFolderLock(null);
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        if (FLock(fd, LockExclusive | LockNonBlocking) == 0) return new DataFolderLock(handle);
+        if (LibC.FLock(fd, LibC.LockExclusive | LibC.LockNonBlocking) == 0)
+        {
+            NativePaths.Used(NativePath.FolderLock);
+            return new DataFolderLock(handle);
+        }
         int error = Marshal.GetLastPInvokeError();
         handle.Dispose();
-        if (error == ErrorWouldBlock)
+        if (error == LibC.WouldBlock)
         {
             refusal = InUse(folder);
             return null;
@@ -79,7 +79,7 @@ internal sealed partial class DataFolderLock : IDisposable
         {
             return new DataFolderLock(File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when (e.HResult is SharingViolation or ErrorWouldBlock)
+        catch (IOException e) when (e.HResult is SharingViolation or LibC.WouldBlock)
         {
             refusal = InUse(folder);
             return null;
@@ -103,10 +103,4 @@ internal sealed partial class DataFolderLock : IDisposable
         PathTooLongException => "a name in the path is too long",
         _ => e.Message.TrimEnd('.', ' '),
     };
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static partial int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
-
-    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
-    private static partial int FLock(int fd, int operation);
 }

@@ -2,12 +2,14 @@ using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using System.Text;
 using System.Text.Json;
+using GadgetToys.Desktop.Native;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.Tests.Preferences;
 
-namespace GadgetToys.Engine.Tests.Preferences;
+namespace GadgetToys.Desktop.Tests.Native;
 
-/// <summary>What the store says and leaves on the real disk for each kind of trouble at prefs.json.</summary>
+/// <summary>What the store says and leaves on the real disk, through the host's file layer, for each kind of trouble at prefs.json.</summary>
 [SupportedOSPlatform("linux")]
 public class BadPreferencePathTests
 {
@@ -171,7 +173,7 @@ public class BadPreferencePathTests
         File.WriteAllText(PreferenceStore.TempPathOf(prefs, int.MaxValue), "cut short");
         var log = Log.InMemory();
 
-        using (var store = PreferenceStore.Open(data, log))
+        using (var store = PreferenceStore.Open(data, log, PosixFiles.Create()))
         {
             store.SetInt("Sun", 3);
             Assert.True(store.Flush());
@@ -214,7 +216,7 @@ public class BadPreferencePathTests
         var info = new FileInfo(path);
         if (info.LinkTarget is { } target) return $"{name} -> {target}";
         if (Directory.Exists(path)) return name + "/";
-        if (new DiskPreferenceFiles().Kind(path) == PreferencePathKind.Pipe) return name + " |pipe|";
+        if (PosixFiles.Create().Kind(path) == PreferencePathKind.Pipe) return name + " |pipe|";
         var mode = File.GetUnixFileMode(path);
         bool unreadable = (mode & UnixFileMode.UserRead) == 0;
         if (unreadable) File.SetUnixFileMode(path, mode | UnixFileMode.UserRead);

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using GadgetToys.Desktop.Window;
+using GadgetToys.Desktop.Input;
 using Raylib_cs;
 
-namespace GadgetToys.Desktop.Input;
+namespace GadgetToys.Desktop.Native;
 
 /// <summary>
 /// Every press and release of the left mouse button as the window library reports it, in order.
@@ -33,6 +33,7 @@ internal static unsafe class MouseButtonEvents
         if (set is null || window == 0) return false;
         _previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)set(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
         Installed = true;
+        NativePaths.Used(NativePath.ButtonEvents);
         return true;
     }
 

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace GadgetToys.Desktop.Window;
+namespace GadgetToys.Desktop.Native;
 
 /// <summary>
 /// Addresses of functions that a loaded native library contains but does not export, read from the
@@ -11,7 +11,7 @@ namespace GadgetToys.Desktop.Window;
 /// here. Everything is checked against an exported function first, so a file that does not match
 /// the loaded library, or one without a symbol table, gives nothing instead of a wrong address.
 /// </summary>
-internal sealed partial class LibrarySymbols
+internal sealed class LibrarySymbols
 {
     private const int ElfHeaderSize = 64, SectionHeaderSize = 64, SymbolSize = 24;
     private const uint SymbolTableType = 2;
@@ -30,7 +30,7 @@ internal sealed partial class LibrarySymbols
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess || exported == 0) return null;
         try
         {
-            if (dladdr(exported, out var info) == 0 || info.FileName == 0) return null;
+            if (LibC.DlAddr(exported, out var info) == 0 || info.FileName == 0) return null;
             string? path = Marshal.PtrToStringUTF8(info.FileName);
             if (path is null) return null;
             var wanted = new HashSet<string>(names) { exportedName };
@@ -84,16 +84,4 @@ internal sealed partial class LibrarySymbols
 
     private static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> file, ReadOnlySpan<byte> offset, ReadOnlySpan<byte> size) =>
         file.Slice(checked((int)BinaryPrimitives.ReadUInt64LittleEndian(offset)), checked((int)BinaryPrimitives.ReadUInt64LittleEndian(size)));
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public nint FileName;
-        public nint Base;
-        public nint SymbolName;
-        public nint SymbolAddress;
-    }
-
-    [LibraryImport("libc", EntryPoint = "dladdr")]
-    private static partial int dladdr(nint address, out DlInfo info);
 }

@@ -1,13 +1,15 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using GadgetToys.Engine.Logging;
 
-namespace GadgetToys.Desktop.Window;
+namespace GadgetToys.Desktop.Native;
 
 /// <summary>
 /// The X connection seen from the host's side. Before the window exists: whether a display can be
 /// opened at all (raylib goes on after its window library fails to start and crashes). While the
 /// window is open: X errors and the loss of the connection, which by default end the process with
-/// exit 1 and no chance to save. A window destroyed from outside is treated as a close request.
+/// exit 1 and no chance to save. A window destroyed from outside is treated as a close request; any
+/// other X error is logged once as a warning (each kind of error on each kind of request).
 /// </summary>
 internal static unsafe class XServer
 {
@@ -19,7 +21,9 @@ internal static unsafe class XServer
     private static Action? _connectionLost;
     private static nuint _window;
     private static volatile bool _windowLost;
-    private static int _otherErrors;
+    private static Log? _log;
+    // Kinds of error already reported: error code and request code, packed.
+    private static readonly HashSet<int> Reported = new();
     private static nint _probe;
     private static delegate* unmanaged[Cdecl]<nint, int> _close;
 
@@ -30,6 +34,7 @@ internal static unsafe class XServer
     /// </summary>
     public static string? ProbeDisplay()
     {
+        if (!NativePaths.Allowed(NativePath.DisplayProbe)) return null;
         string shown = Environment.GetEnvironmentVariable("DISPLAY") switch
         {
             null => "DISPLAY is not set",
@@ -58,6 +63,7 @@ internal static unsafe class XServer
         // The window library needs OpenGL on X (GLX); without it raylib crashes after the window fails.
         if (hasGlx == 0) return $"the X display ({shown}) has no OpenGL (the GLX extension is missing)";
         if (!CanLoad("libGLX.so.0") && !CanLoad("libGL.so.1")) return "no OpenGL library (libGL.so.1) is installed";
+        NativePaths.Used(NativePath.DisplayProbe);
         return null;
     }
 
@@ -79,37 +85,52 @@ internal static unsafe class XServer
     /// <summary>The window was destroyed by someone else (the window system, a tool); the run should end as if closed.</summary>
     public static bool WindowLost => _windowLost;
 
-    /// <summary>X errors other than a lost window since the handlers were put in place.</summary>
-    public static int OtherErrors => _otherErrors;
-
     /// <summary>
     /// Puts the host's handlers in place; <paramref name="onConnectionLost"/> runs when the display
-    /// goes away (the process then ends with exit 1, as Xlib allows nothing else). False when Xlib is not there.
+    /// goes away (the process then ends with exit 1, as Xlib allows nothing else); other errors go to
+    /// <paramref name="log"/>. False when Xlib is not there or the path is off.
     /// </summary>
     /// <remarks><paramref name="window"/> is the window's X id (0 when unknown: then any lost window counts).</remarks>
-    public static bool Watch(nuint window, Action onConnectionLost)
+    public static bool Watch(nuint window, Action onConnectionLost, Log log)
     {
-        if (!NativeLibrary.TryLoad(LibraryName, out nint x11)) return false;
+        if (!NativePaths.Allowed(NativePath.XErrors) || !NativeLibrary.TryLoad(LibraryName, out nint x11)) return false;
         // The library stays loaded for the process's life: the window library holds it too.
         var setError = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
         var setIoError = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XSetIOErrorHandler");
         _connectionLost = onConnectionLost;
         _window = window;
+        _log = log;
         setError((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&OnError);
         setIoError((nint)(delegate* unmanaged[Cdecl]<nint, int>)&OnConnectionLost);
+        NativePaths.Used(NativePath.XErrors);
         return true;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnError(nint display, nint error)
     {
-        // XErrorEvent: int type; Display*; XID resourceid; unsigned long serial; unsigned char error_code, ...
-        byte code = ((byte*)error)[32];
+        // XErrorEvent on 64-bit: int type; Display*; XID resourceid; unsigned long serial;
+        // unsigned char error_code, request_code, minor_code.
+        byte code = ((byte*)error)[32], request = ((byte*)error)[33], minor = ((byte*)error)[34];
         nuint resource = *(nuint*)((byte*)error + 16);
         if (code is BadWindow or BadDrawable && (_window == 0 || resource == _window)) _windowLost = true;
-        else _otherErrors++;
+        else if (Reported.Add(code << 8 | request))
+        {
+            // Called from inside the window library's event poll, on the main thread.
+            try { _log?.Warning($"The X server reported error {code} ({ErrorName(code)}) on request {request}.{minor}; the game goes on."); }
+            catch (Exception) { }
+        }
         return 0;
     }
+
+    // The core protocol's error codes; extensions number theirs above these.
+    private static string ErrorName(byte code) => code switch
+    {
+        1 => "BadRequest", 2 => "BadValue", 3 => "BadWindow", 4 => "BadPixmap", 5 => "BadAtom", 6 => "BadCursor",
+        7 => "BadFont", 8 => "BadMatch", 9 => "BadDrawable", 10 => "BadAccess", 11 => "BadAlloc", 12 => "BadColor",
+        13 => "BadGC", 14 => "BadIDChoice", 15 => "BadName", 16 => "BadLength", 17 => "BadImplementation",
+        _ => "an extension's error",
+    };
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnConnectionLost(nint display)

@@ -1,15 +1,16 @@
+using GadgetToys.Desktop.Native;
 using GadgetToys.Engine.Preferences;
 
-namespace GadgetToys.Engine.Tests.Preferences;
+namespace GadgetToys.Desktop.Tests.Native;
 
 /// <summary>
-/// The real disk with troubles a test can switch on: a full disk (writes and copies stop half-way
+/// The real disk, through the host's file layer, with troubles a test can switch on: a full disk (writes and copies stop half-way
 /// with ENOSPC, as the kernel reports it), reads refused as if the file had no read permission and
 /// writes refused as in a read-only folder (for a root user, whom the permission bits do not stop).
 /// </summary>
 internal sealed class TroubledDisk : IPreferenceFiles
 {
-    private readonly DiskPreferenceFiles _disk = new();
+    private readonly IPreferenceFiles _disk = PosixFiles.Create();
 
     public bool Full { get; set; }
 

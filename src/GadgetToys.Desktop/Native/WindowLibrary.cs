@@ -1,0 +1,50 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace GadgetToys.Desktop.Native;
+
+/// <summary>
+/// The window library inside raylib's native file, for the calls raylib does not pass on, found in
+/// the file's symbol table (<see cref="LibrarySymbols"/>). Null members mean the call could not be
+/// found (another build of raylib, another platform, or a portable run): the host then does without.
+/// </summary>
+internal sealed unsafe class WindowLibrary
+{
+    private WindowLibrary(LibrarySymbols? symbols)
+    {
+        if (symbols is null) return;
+        SetMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols["glfwSetMouseButtonCallback"];
+        GetX11Window = (delegate* unmanaged[Cdecl]<nint, nuint>)symbols["glfwGetX11Window"];
+        GetProcAddress = (delegate* unmanaged[Cdecl]<byte*, nint>)symbols["glfwGetProcAddress"];
+    }
+
+    /// <summary>Sets a window's mouse-button callback and returns the one it replaces.</summary>
+    public delegate* unmanaged[Cdecl]<nint, nint, nint> SetMouseButtonCallback { get; }
+
+    /// <summary>Gives a window's X id.</summary>
+    public delegate* unmanaged[Cdecl]<nint, nuint> GetX11Window { get; }
+
+    /// <summary>The GL loader raylib itself loads GL with: an entry point of the current context by name.</summary>
+    public delegate* unmanaged[Cdecl]<byte*, nint> GetProcAddress { get; }
+
+    /// <summary>The X id of raylib's window, or 0 when it cannot be had.</summary>
+    public nuint X11WindowOf(nint window) => GetX11Window is null || window == 0 ? 0 : GetX11Window(window);
+
+    /// <summary>A GL entry point of the current context, or 0 when there is no loader or no such call.</summary>
+    public nint GlEntry(ReadOnlySpan<byte> nullTerminatedName)
+    {
+        if (GetProcAddress is null) return 0;
+        fixed (byte* name = nullTerminatedName) return GetProcAddress(name);
+    }
+
+    /// <summary>Finds the calls in the raylib library that this process loaded; none in a portable run or with another raylib.</summary>
+    public static WindowLibrary Find()
+    {
+        LibrarySymbols? symbols = null;
+        if (NativePaths.Allowed(NativePath.ButtonEvents)
+            && NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint handle)
+            && NativeLibrary.TryGetExport(handle, "InitWindow", out nint initWindow))
+            symbols = LibrarySymbols.Read(initWindow, "InitWindow", "glfwSetMouseButtonCallback", "glfwGetX11Window", "glfwGetProcAddress");
+        return new WindowLibrary(symbols);
+    }
+}
