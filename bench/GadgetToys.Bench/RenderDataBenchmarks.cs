@@ -57,7 +57,8 @@ public class RenderDataBenchmarks
         _runtime.Input.SetPointer(new Vector2(540, 1130), false, true, false);
 
         _walk = new DrawWalk(_runtime);
-        _runtime.Drawer = _walk;
+        // Last of the camera stage: where the host draws, between the update and the end of the frame.
+        _runtime.AddSystem(FrameStage.Camera, _walk);
         _physics = PhysicsWorld2D.Of(_runtime);
         for (int i = 0; i < 120; i++) _runtime.Step(1f / 60f);
     }

@@ -103,7 +103,8 @@ public class UiBenchmarks
         var canvas = Canvas.Create(runtime);
         runtime.CreateObject("EventSystem").AddComponent<EventSystem>();
         runtime.CreateObject("gadget").AddComponent<OverUiProbe>();
-        runtime.Drawer = new DrawWalk(runtime);
+        // Last of the camera stage: where the host draws, between the update and the end of the frame.
+        runtime.AddSystem(FrameStage.Camera, new DrawWalk(runtime));
         var root = canvas.RectTransform;
 
         var background = Element<Image>(root, "background", Vector2.Zero, Vector2.Zero);

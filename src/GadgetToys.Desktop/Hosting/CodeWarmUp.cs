@@ -1,36 +1,48 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using GadgetToys.Engine.Core;
 
 namespace GadgetToys.Desktop.Hosting;
 
 /// <summary>
-/// Compiles the game's code ahead on a background thread. Otherwise the first press of a gadget
-/// runs dozens of methods for the first time (its controller, tweens, sounds, torch and haptic
-/// routines) and the main thread stops to compile each, a frame of several milliseconds more.
+/// Compiles the game's code ahead on a background thread, from the moment the window starts to open.
+/// Otherwise the first frame of a scene, and the first press of a gadget, run dozens of methods for
+/// the first time (scene builders, its controller, tweens, sounds, torch and haptic routines) and the
+/// main thread stops to compile each, a frame of several milliseconds more. Compiling runs none of the
+/// code it compiles. A build compiled ahead of time to machine code has nothing to compile, and does
+/// not need this.
 /// </summary>
 internal static class CodeWarmUp
 {
-    /// <summary>Starts compiling every method of the game's own assemblies loaded so far; the task ends when all are compiled.</summary>
+    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    /// <summary>Starts compiling the game's assemblies (the entry assembly's and those it references by name); the task ends when all are compiled.</summary>
     public static Task Start()
     {
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => a.GetName().Name?.StartsWith("GadgetToys", StringComparison.Ordinal) == true).ToArray();
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         new Thread(() =>
         {
-            CompileAll(assemblies);
+            CompileAll(GameAssemblies());
             done.SetResult();
         }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" }.Start();
         return done.Task;
+    }
+
+    // The engine and the app first: a scene's first frame runs them, the host's own code is already running.
+    private static Assembly[] GameAssemblies()
+    {
+        var entry = typeof(CodeWarmUp).Assembly;
+        var referenced = entry.GetReferencedAssemblies()
+            .Where(a => a.Name?.StartsWith("GadgetToys", StringComparison.Ordinal) == true)
+            .Select(Assembly.Load)
+            .OrderBy(a => a.GetName().Name == "GadgetToys.Engine" ? 0 : a.GetName().Name == "GadgetToys.Game" ? 1 : 2);
+        return [.. referenced, entry];
     }
 
     private static void CompileAll(Assembly[] assemblies)
     {
         // Generic code is compiled per type argument, which only its users know: the closed generic
         // types over value types that the game's fields hold (a list of pulses, say) are compiled too.
-        const BindingFlags fields = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         var closed = new HashSet<Type>();
         var elements = new HashSet<Type>();
         foreach (var assembly in assemblies)
@@ -41,8 +53,8 @@ internal static class CodeWarmUp
             foreach (var type in types)
             {
                 if (type.ContainsGenericParameters) continue;
-                AheadCompiler.Compile(type);
-                foreach (var field in type.GetFields(fields))
+                Compile(type);
+                foreach (var field in type.GetFields(Declared))
                 {
                     if (field.FieldType is { IsGenericType: true, ContainsGenericParameters: false } held && held.GetGenericArguments().Any(a => a.IsValueType))
                         closed.Add(held);
@@ -51,8 +63,27 @@ internal static class CodeWarmUp
                 }
             }
         }
-        foreach (var type in closed) AheadCompiler.Compile(type);
+        foreach (var type in closed) Compile(type);
         foreach (var element in elements) CompileSpanCode(element);
+    }
+
+    // Every method and constructor the type declares (that <paramref name="which"/> picks). An open
+    // generic type or method is left for its first call; a closed one is compiled for its arguments.
+    private static void Compile(Type type, Func<MethodBase, bool>? which = null)
+    {
+        if (type.ContainsGenericParameters) return;
+        foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+        {
+            if (which?.Invoke(method) == false || method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
+            try
+            {
+                // A virtual method (an override, an interface's) is compiled only once it has an entry
+                // point of its own, which asking for its address gives it.
+                if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidOperationException) { }
+        }
     }
 
     // The same goes for spans over the arrays the game holds (particles, points, draw items) and the
@@ -62,11 +93,11 @@ internal static class CodeWarmUp
     {
         // Of the spans themselves only what a span is made with; the rest the compiler expands in place.
         static bool Making(MethodBase m) => m.IsConstructor || m.Name is "op_Implicit" or "Slice";
-        AheadCompiler.Compile(typeof(Span<>).MakeGenericType(element), Making);
-        AheadCompiler.Compile(typeof(ReadOnlySpan<>).MakeGenericType(element), Making);
+        Compile(typeof(Span<>).MakeGenericType(element), Making);
+        Compile(typeof(ReadOnlySpan<>).MakeGenericType(element), Making);
         // Span sorting's worker is not public; a runtime without it by this name just compiles it on first use.
         if (typeof(object).Assembly.GetType("System.Collections.Generic.ArraySortHelper`1") is { } sorter)
-            AheadCompiler.Compile(sorter.MakeGenericType(element));
+            Compile(sorter.MakeGenericType(element));
         foreach (var method in OverArrays)
         {
             try

@@ -15,6 +15,7 @@ using GadgetToys.Devices;
 using GadgetToys.Devices.Ads;
 using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Input;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
@@ -23,9 +24,11 @@ using Raylib_cs;
 namespace GadgetToys.Desktop.Hosting;
 
 /// <summary>
-/// The desktop host: opens the window, makes the emulated phone and the runtime, and runs one
-/// frame per displayed frame: window keys, input, the runtime's step (which draws the scene into
-/// the phone's picture), then the picture letterboxed into the window with the phone's overlays.
+/// The desktop host: opens the window, makes the emulated phone and the runtime, and runs one frame
+/// per displayed frame, in this order (<see cref="Loop"/>): the window's keys and the clock; input
+/// from the run's one source, through the advert overlay; the runtime's update; where the phone
+/// shows (the haptic jolt included); the scene drawn there; the overlays; present; the end of the
+/// runtime's frame (scene loads), and memory handed back at quiet points.
 /// </summary>
 internal sealed class GameHost
 {
@@ -43,10 +46,8 @@ internal sealed class GameHost
     private AudioRender _render = static (buffer, _) => buffer.Clear();
     private int _errorLines;
     private readonly SortedSet<int> _scenesShown = new();
-    private SceneRenderer? _renderer;
     // Set once the runtime is made; the display can be lost before that.
     private Runtime? _runtime;
-    private long _framesAtPresent = -1;
 
     private GameHost(HostOptions options, IAppEntry app)
     {
@@ -91,6 +92,9 @@ internal sealed class GameHost
         var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log));
         var cache = FileBlobCache.UserFolder() is { } cacheFolder ? new FileBlobCache(cacheFolder, _log) : null;
         var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
+        // The scene's first frames and a gadget's first press run code not run before; another core
+        // compiles it meanwhile.
+        var warmUp = CodeWarmUp.Start();
         using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), _log, out string why);
         double firstPicture = window is null ? double.NaN : ShowDarkScreen(window, phoneWidth, phoneHeight);
         // Once the window shows, so that a signal from here on leaves through the shutdown paths below.
@@ -160,8 +164,6 @@ internal sealed class GameHost
         }
         using var font = HostFont.Load(_log);
         using var renderer = new SceneRenderer(runtime, screen, font, _app.ShaderSource, Gl.For(window.Library), _log);
-        runtime.Drawer = renderer;
-        _renderer = renderer;
         var overlay = new PhoneOverlay(phone, font);
         var adverts = new AdvertOverlay(ads, font, phoneWidth, phoneHeight, adClock);
         using var audio = AudioDevice.Open(_log);
@@ -175,23 +177,18 @@ internal sealed class GameHost
         try { _app.UsePrepared(runtime, prepared.GetAwaiter().GetResult()); }
         catch (Exception e) { _log.Warning($"Preparing scene {firstScene} ahead failed ({e.Message}); it is built the slow way."); }
         runtime.Scenes.Load(firstScene);
-        // The press of a gadget runs code the scene has not run yet; it is compiled on another core
-        // meanwhile. The memory the start-up needed is handed back once all of it is over, and again
-        // after each scene change.
-        using var settler = new MemorySettler();
-        settler.AfterStartup(Task.WhenAll(CodeWarmUp.Start(), _app.BackgroundWork));
-        runtime.Scenes.Loaded += _ => settler.SceneChanged();
-
-        var frame = new Frame(runtime, phone, window, screen, overlay);
         runtime.Scenes.Loaded += scene => _scenesShown.Add(scene.Index);
         if (runtime.Scenes.ActiveIndex >= 0) _scenesShown.Add(runtime.Scenes.ActiveIndex);
-        var monkeyHost = _options.Monkey is not null ? new MonkeyHost(window, adverts) : null;
-        var monkey = _options.Monkey is int monkeySeed ? new MonkeyDriver(monkeySeed, monkeyHost!) : null;
-        renderer.WindowPlacement = () => PlaceInWindow(frame);
+
+        // One source of input for the whole run: the monkey, a script, or the mouse and keyboard.
+        var monkey = _options.Monkey is int monkeySeed ? new MonkeyDriver(monkeySeed, runtime, new MonkeyHost(window, adverts)) : null;
+        IInputSource input = monkey ?? (IInputSource?)_options.Input ?? new MouseInput();
+        var frame = new Frame(runtime, phone, window, screen, renderer, overlay, adverts, input);
+        var settler = new MemorySettler();
         var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) { FirstPictureMilliseconds = firstPicture } : null;
         try
         {
-            Loop(frame, audio, mixer, stats, adverts, monkey, monkeyHost);
+            Loop(frame, audio, mixer, stats, monkey, settler);
         }
         finally
         {
@@ -206,96 +203,86 @@ internal sealed class GameHost
             _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {sound}"));
             _log.Info($"Run: {Math.Max(0, runtime.Scenes.LoadCount - 1)} scene changes (scenes shown: {string.Join(", ", _scenesShown)}), {Volatile.Read(ref _errorLines)} error lines"
                 + (monkey is null ? "" : $", monkey moves: {monkey.Summary()}"));
-            _log.Info("Memory: " + stats.MemorySummary());
+            _log.Info("Memory: " + stats.MemorySummary() + FormattableString.Invariant($", memory handed back {settler.Settles} times (longest {settler.LongestMilliseconds:0.0} ms)"));
             _log.Info(NativePaths.Summary());
         }
         return _exitCode;
     }
 
-    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats, AdvertOverlay adverts, MonkeyDriver? monkey, MonkeyHost? monkeyHost)
+    private void Loop(Frame f, AudioDevice audio, AudioMixer mixer, FrameStats? stats, MonkeyDriver? monkey, MemorySettler settler)
     {
-        // A scripted or monkey run says background and foreground itself; a display without a window
-        // manager hands the focus about on its own.
-        var focus = _options.Input is null && _options.Monkey is null ? new FocusWatch() : null;
+        var runtime = f.Runtime;
         // Without a sound card the mixer still has to run, or one-shot sounds would never end.
         var silentBuffer = audio.IsOpen ? null : new float[2 * AudioDevice.SampleRate / 10];
-        var input = new RaylibInput();
+        var clock = new FrameClock(_options.FixedStep);
+        var queue = new InputQueue();
+        // The pointer while the game gets no frames: it can still close an advert.
+        var pausedInput = new InputState();
         int appliedFrameRate = int.MinValue;
-        long lastStep = Stopwatch.GetTimestamp();
-        bool first = true, paused = false, captured = false;
+        bool paused = false, captured = false;
         long frames = 0;
         while (!f.Window.CloseRequested && (!f.Phone.Platform.QuitRequested || monkey is not null) && !_signalled)
         {
             RestartAfterQuit(f, monkey);
+
+            // 1. The window's own keys and the frame rate the app asks for; the clock, read once.
             f.Window.HandleKeys();
             int wanted = _options.FixedStep ? 0 : f.Phone.Platform.TargetFrameRate > 0 ? f.Phone.Platform.TargetFrameRate : DefaultFrameRate;
             if (wanted != appliedFrameRate) Raylib.SetTargetFPS(appliedFrameRate = wanted);
+            clock.Tick();
+            var area = new PhoneArea(f.Layout(), f.Screen.Width, f.Screen.Height);
 
-            var layout = f.Layout();
-            // A minimised or unfocused window is an app in the background, and a full-screen advert
-            // takes the screen from it: paused, and not stepped.
-            focus?.Poll();
-            adverts.Tick(FixedStepSeconds);
-            bool pause = f.Window.IsMinimized || (focus?.InBackground ?? false) || (_options.Input?.InBackground ?? false)
-                || (monkeyHost?.InBackground ?? false) || adverts.HoldsGame;
+            // 2. Input from the run's one source. A minimised window, an app sent to the background
+            // or a full-screen advert pauses the game; the advert or the consent form takes the pointer.
+            f.Input.Poll(queue, area, frames + 1);
+            f.Adverts.Tick(clock.FrameSeconds);
+            bool pause = f.Window.IsMinimized || f.Input.InBackground || f.Adverts.HoldsGame;
             if (pause != paused)
             {
-                f.Runtime.SetPaused(paused = !paused);
+                runtime.SetPaused(paused = pause);
                 mixer.Paused = paused;
             }
+            var input = paused ? pausedInput : runtime.Input;
+            queue.Deliver(input, f.Input.PointerPresent);
+            f.Adverts.Filter(input);
+
+            // 3. The game's frame, up to its camera stage.
             if (!paused)
             {
-                long now = Stopwatch.GetTimestamp();
-                float elapsed = _options.FixedStep || first ? FixedStepSeconds : (float)((double)(now - lastStep) / Stopwatch.Frequency);
-                lastStep = now;
-                first = false;
-                input.Poll(f.Runtime.Input, layout, f.Screen.Width, f.Screen.Height);
-                _options.Input?.Apply(frames + 1, f.Runtime.Input, f.Screen.Height);
-                monkey?.Apply(f.Runtime, f.Screen.Width, f.Screen.Height);
-                adverts.TakePointer(f.Runtime.Input, gameInput: true);
-                f.Runtime.Step(elapsed);
+                float elapsed = clock.StepSeconds();
+                runtime.Update(elapsed);
                 if (silentBuffer is not null)
                 {
                     int samples = Math.Min(silentBuffer.Length, 2 * (int)(elapsed * AudioDevice.SampleRate));
                     _render(silentBuffer.AsSpan(0, samples), AudioDevice.SampleRate);
                 }
             }
-            else
-            {
-                // The game gets no frames; the pointer (and a script) can still close the advert.
-                input.Poll(adverts.PausedInput, layout, f.Screen.Width, f.Screen.Height);
-                _options.Input?.Apply(frames + 1, adverts.PausedInput, f.Screen.Height);
-                monkey?.Apply(f.Runtime, adverts.PausedInput, f.Screen.Width, f.Screen.Height);
-                adverts.TakePointer(adverts.PausedInput, gameInput: false);
-            }
+            else pausedInput.EndFrame();
 
+            // 4-6. Where the phone shows, the scene drawn there, the overlays, present.
             frames++;
             bool last = _options.Frames is int n && frames >= n;
-            Present(f, layout, last ? _options.Screenshot : null, adverts);
+            Present(f, Shown(f, area.InWindow), last ? _options.Screenshot : null);
             captured |= last;
+
+            // 7. The end of the game's frame: destroyed objects go, a requested scene loads. Then
+            // memory is handed back if this is the moment for it.
+            if (!paused) runtime.EndFrame();
+            settler.FrameEnded(runtime.Scenes.LoadCount);
             audio.ReportFault(_log);
             stats?.Presented();
             if (last) break;
         }
         if (f.Window.Lost) _log.Info("The window was closed by the window system.");
         // Closed early: the screenshot is still of the last picture shown.
-        if (_options.Screenshot is not null && !captured) Present(f, f.Layout(), _options.Screenshot, adverts);
+        if (_options.Screenshot is not null && !captured) Present(f, Shown(f, f.Layout()), _options.Screenshot);
     }
 
-    // Where the phone picture shows now: the layout, jolted by a recent haptic pulse.
+    // Where the phone picture shows now: its place, jolted by a recent haptic pulse.
     private static ScreenRect Shown(Frame f, ScreenRect layout)
     {
         var jolt = f.Phone.Haptics is { } haptics ? HapticJolt.Offset(f.Phone.Now(), haptics.LastPulseTime) : Vector2.Zero;
         return layout with { X = layout.X + jolt.X, Y = layout.Y + jolt.Y };
-    }
-
-    // The renderer draws straight into the window where the picture would be copied 1:1 onto whole pixels.
-    private static ScreenRect? PlaceInWindow(Frame f)
-    {
-        var shown = Shown(f, f.Layout());
-        bool oneToOne = shown.Width == f.Screen.Width && shown.Height == f.Screen.Height
-            && shown.X == MathF.Floor(shown.X) && shown.Y == MathF.Floor(shown.Y);
-        return oneToOne ? shown : null;
     }
 
     // A monkey run lasts as long as --frames says: when it taps the app's exit button, the app ends
@@ -309,30 +296,13 @@ internal sealed class GameHost
         f.Runtime.Scenes.Load(_app.ReopenScene);
     }
 
-    private void Present(Frame f, ScreenRect layout, string? screenshot, AdvertOverlay adverts)
+    private void Present(Frame f, ScreenRect shown, string? screenshot)
     {
-        double now = f.Phone.Now();
-        var shown = Shown(f, layout);
-        var renderer = _renderer!;
-        // A frame not stepped (paused, or the last picture again) or placed elsewhere since it was drawn is drawn again.
-        if (renderer.FramesDrawn == _framesAtPresent || renderer.DrawnInWindow != PlaceInWindow(f)) renderer.RunFrame();
-        _framesAtPresent = renderer.FramesDrawn;
         Raylib.BeginDrawing();
-        if (renderer.DrawnInWindow is null)
-        {
-            PhoneFrame.DrawBehind(shown, f.Window.Width, f.Window.Height);
-            // Copied, not blended: the picture's alpha is below 1 along anti-aliased edges, and blending
-            // would let the letterbox colour show through there.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            // Render textures are stored bottom-up: a negative source height flips the picture upright.
-            Raylib.DrawTexturePro(f.Screen.Texture, new Rectangle(0, 0, f.Screen.Width, -f.Screen.Height),
-                new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0f, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
-        adverts.Draw(shown);
-        f.Overlay.Draw(shown, now);
+        f.Renderer.Draw(shown);
+        f.Adverts.Draw(shown);
+        f.Overlay.Draw(shown, f.Phone.Now());
+        // Read back before the swap, while the picture is still the one just drawn.
         if (screenshot is not null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
     }

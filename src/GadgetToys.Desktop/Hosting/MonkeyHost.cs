@@ -5,11 +5,9 @@ using GadgetToys.Desktop.Window;
 
 namespace GadgetToys.Desktop.Hosting;
 
-/// <summary>What the monkey may do to the host: the window's actions, trips to the background, and the adverts' buttons.</summary>
+/// <summary>What the monkey may do to the host: the window's actions and the adverts' buttons.</summary>
 internal sealed class MonkeyHost(GameWindow window, AdvertOverlay adverts) : IMonkeyHost
 {
-    public bool InBackground { get; set; }
-
     public void ToggleFullScreen() => window.ToggleFullScreen();
 
     public void ResizeWindow(int width, int height) => window.ResizeWindow(width, height);

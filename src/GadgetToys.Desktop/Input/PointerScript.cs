@@ -11,15 +11,14 @@ namespace GadgetToys.Desktop.Input;
 /// Between steps the pointer stays where it was. "FRAME:key NAME" presses a key (Escape, Enter, A,
 /// 7, ...); "FRAME:background" and "FRAME:foreground" send the app to the background and back.
 /// Steps of one frame apply in order; "5:down X Y; 5:up" is a tap that begins and ends in frame 5,
-/// and a second tap in the same frame comes a frame later.
+/// and a second tap in the same frame comes a frame later (<see cref="InputQueue"/>).
 /// </summary>
-public sealed class PointerScript
+public sealed class PointerScript : IInputSource
 {
     private const string Forms = "FRAME:down X Y, FRAME:move X Y, FRAME:up, FRAME:key NAME, FRAME:background or FRAME:foreground";
     private readonly (long Frame, PointerStep Step, Vector2 At, Key Key)[] _steps;
     private int _next;
-    private Vector2 _position;
-    private bool _held;
+    private bool _started;
 
     private PointerScript((long, PointerStep, Vector2, Key)[] steps) => _steps = steps;
 
@@ -27,6 +26,9 @@ public sealed class PointerScript
 
     /// <summary>Whether the script has sent the app to the background (and not yet back).</summary>
     public bool InBackground { get; private set; }
+
+    /// <summary>A scripted pointer is always on the screen.</summary>
+    public bool PointerPresent => true;
 
     /// <summary>Reads a script; null with a reason when it is not one.</summary>
     public static PointerScript? TryParse(string text, out string why)
@@ -73,31 +75,29 @@ public sealed class PointerScript
         return new PointerScript(steps.ToArray());
     }
 
-    /// <summary>Sets the pointer for frame <paramref name="frame"/> (counted from 1).</summary>
-    public void Apply(long frame, InputState input, int phoneHeight)
+    /// <summary>Queues the steps of frame <paramref name="frame"/> (counted from 1) and of any frame before it not yet played.</summary>
+    void IInputSource.Poll(InputQueue queue, PhoneArea phone, long frame) => Poll(queue, phone.Height, frame);
+
+    /// <summary>Queues the steps due by <paramref name="frame"/>, in phone pixels with y up on a screen <paramref name="phoneHeight"/> tall.</summary>
+    internal void Poll(InputQueue queue, int phoneHeight, long frame)
     {
-        bool down = false, up = false;
+        // The pointer starts at the screen's top-left corner, where a script's coordinates begin.
+        if (!_started) queue.Move(new Vector2(0, phoneHeight));
+        _started = true;
         while (_next < _steps.Length && _steps[_next].Frame <= frame)
         {
-            // One touch per frame at most (a press, its release, or both): a further press in the
-            // same frame, and what follows it, is the next frame's, so no click is lost.
-            if (_steps[_next].Step == PointerStep.Down && (down || up)) break;
-                        var (_, step, at, key) = _steps[_next++];
+            var (_, step, at, key) = _steps[_next++];
+            var place = new Vector2(at.X, phoneHeight - at.Y);
             switch (step)
             {
-                case PointerStep.Key:
-                    input.PressKey(key);
-                    continue;
-                case PointerStep.Background:
-                case PointerStep.Foreground:
-                    InBackground = step == PointerStep.Background;
-                    continue;
+                case PointerStep.Key: queue.Press(key); break;
+                case PointerStep.Background: InBackground = true; break;
+                case PointerStep.Foreground: InBackground = false; break;
+                case PointerStep.Down: queue.Down(place); break;
+                case PointerStep.Move: queue.Move(place); break;
+                case PointerStep.Up: queue.Up(); break;
             }
-            if (step != PointerStep.Up) _position = at;
-            if (step == PointerStep.Down) { down = !_held; _held = true; }
-            if (step == PointerStep.Up) { up = _held; _held = false; }
         }
-        input.SetPointer(new Vector2(_position.X, phoneHeight - _position.Y), down, _held, up);
     }
 
     private static Key KeyNamed(string name)

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace GadgetToys.Desktop.Monkey;
 
 /// <summary>
-/// What the monkey asks of the host beyond the app's input: the window's own actions, the app's
-/// trips to the background, and where the buttons of an advert or the consent form are.
+/// What the monkey asks of the host beyond the app's input: the window's own actions and where the
+/// buttons of an advert or the consent form are.
 /// </summary>
 internal interface IMonkeyHost
 {
@@ -13,9 +13,6 @@ internal interface IMonkeyHost
 
     /// <summary>Resizes the window, as a person dragging its border does.</summary>
     void ResizeWindow(int width, int height);
-
-    /// <summary>Whether the app is sent to the background (paused, as when the window loses the focus).</summary>
-    bool InBackground { get => false; set { } }
 
     /// <summary>
     /// A point (phone pixels, y up) on a button of the full-screen advert or consent form that is

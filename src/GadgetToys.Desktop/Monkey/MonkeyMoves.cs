@@ -40,8 +40,7 @@ internal static class MonkeyMoves
     }
 
     private static void Background(MonkeyPlan p) =>
-        p.Window(h => h.InBackground = true).Wait(MonkeyPlan.Frames(0.2 + p.Random.NextDouble() * 2.5))
-            .Window(h => h.InBackground = false).Wait();
+        p.Background().Wait(MonkeyPlan.Frames(0.2 + p.Random.NextDouble() * 2.5)).Foreground().Wait();
 
     private static void Tap(MonkeyPlan p) => TapAt(p, p.AnyPoint());
 

@@ -51,6 +51,8 @@ internal sealed class MonkeyPlan
     public MonkeyPlan Up() => Add(new MonkeyStep(MonkeyStepKind.Up));
     public MonkeyPlan Press(Key key) => Add(new MonkeyStep(MonkeyStepKind.Key, Key: key));
     public MonkeyPlan Window(Action<IMonkeyHost> action) => Add(new MonkeyStep(MonkeyStepKind.Window, Window: action));
+    public MonkeyPlan Background() => Add(new MonkeyStep(MonkeyStepKind.Background));
+    public MonkeyPlan Foreground() => Add(new MonkeyStep(MonkeyStepKind.Foreground));
 
     /// <summary>Ends the current frame <paramref name="frames"/> times (the steps after it come that many frames later).</summary>
     public MonkeyPlan Wait(int frames = 1)

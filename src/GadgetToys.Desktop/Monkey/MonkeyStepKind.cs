@@ -13,6 +13,10 @@ internal enum MonkeyStepKind
     Key,
     /// <summary>The host's window does something.</summary>
     Window,
+    /// <summary>The app goes to the background (the window lost the focus).</summary>
+    Background,
+    /// <summary>The app comes back to the foreground.</summary>
+    Foreground,
     /// <summary>The frame ends here; later steps are the next frame's.</summary>
     EndFrame,
 }

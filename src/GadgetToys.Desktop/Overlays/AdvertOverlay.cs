@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using GadgetToys.Desktop.Text;
@@ -12,8 +11,9 @@ namespace GadgetToys.Desktop.Overlays;
 /// <summary>
 /// The emulated advert networks as the phone shows them: banners as strips at their place, a
 /// full-screen test advert over the whole screen with a close button that always works, and the
-/// consent form over the splash. While an advert or the form is up it takes the pointer, so the
-/// game underneath gets no touches; an advert that has taken over also holds the game paused.
+/// consent form over the splash. While an advert or the form is up it filters the frame's input: it
+/// takes the pointer, so the game underneath gets no touches. An advert that has taken over also
+/// holds the game paused; its countdown runs on the host's frame time.
 /// </summary>
 internal sealed class AdvertOverlay
 {
@@ -39,7 +39,6 @@ internal sealed class AdvertOverlay
     private readonly string[] _rewardIn = Countdown("Reward in {0} s \u00b7 closing now forfeits it");
     private readonly string[] _skippable = Countdown("Ends in {0} s \u00b7 you may skip");
     private readonly string[] _endsIn = Countdown("Ends in {0} s");
-    private long _lastTick = Stopwatch.GetTimestamp();
 
     /// <summary>With <paramref name="frameClock"/> (a --fixed-step run) the networks' time is the frames' time, so the run repeats.</summary>
     public AdvertOverlay(EmulatedAds ads, HostFont font, int phoneWidth, int phoneHeight, ManualAdClock? frameClock)
@@ -50,31 +49,24 @@ internal sealed class AdvertOverlay
         _frameClock = frameClock;
     }
 
-    /// <summary>The pointer while the game gets no frames.</summary>
-    public InputState PausedInput { get; } = new();
-
     /// <summary>A full-screen advert has taken over: the game is paused and not stepped.</summary>
     public bool HoldsGame => _ads.Screen.HoldsGame;
 
-    /// <summary>Advances the advert's countdown by the real time since the last frame (one frame's time, and the networks' clock, under --fixed-step).</summary>
-    public void Tick(float fixedSeconds)
+    /// <summary>
+    /// Advances the advert's countdown by the frame's time (under --fixed-step one frame's time, which
+    /// also moves the networks' clock, so that the run repeats).
+    /// </summary>
+    public void Tick(double frameSeconds)
     {
-        long now = Stopwatch.GetTimestamp();
-        double elapsed = (double)(now - _lastTick) / Stopwatch.Frequency;
-        _lastTick = now;
-        if (_frameClock is not null)
-        {
-            elapsed = fixedSeconds;
-            _frameClock.Advance(fixedSeconds);
-        }
-        _ads.Screen.Tick(Math.Min(elapsed, 0.5));
+        _frameClock?.Advance(frameSeconds);
+        _ads.Screen.Tick(Math.Min(frameSeconds, 0.5));
     }
 
     /// <summary>
-    /// Lets an advert or the form take this frame's pointer (phone pixels, y up). With
-    /// <paramref name="gameInput"/> set the input is the game's, and a taken pointer is removed from it.
+    /// Lets an advert or the form that is up take this frame's pointer (phone pixels, y up): a press
+    /// works their buttons, and the pointer is taken out of <paramref name="input"/>.
     /// </summary>
-    public void TakePointer(InputState input, bool gameInput)
+    public void Filter(InputState input)
     {
         var screen = _ads.Screen;
         if (screen.Current is null && screen.Form is null) return;
@@ -92,7 +84,7 @@ internal sealed class AdvertOverlay
                 else advert.Click();
             }
         }
-        if (gameInput) input.SetPointer(input.PointerPosition, false, false, false, present: false);
+        input.SetPointer(input.PointerPosition, false, false, false, present: false);
     }
 
     /// <summary>

@@ -19,15 +19,15 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace GadgetToys.Desktop.Rendering;
 
 /// <summary>
-/// Draws the game's frame into the phone screen's picture; the runtime calls it after the camera
-/// stage of every step. Order: the camera's background; sprites, lines and particles back to front
-/// by sorting order through the camera (with its shake), emissive sprites with their glow halos;
-/// 2D lights as additive glows; then the UI canvases on top, in screen space.
-/// Where the phone picture fills its place in the window 1:1 on whole pixels, the frame is drawn
-/// straight into the window (see <see cref="WindowPlacement"/>): copying the picture would cost a
-/// whole extra screen of pixels on a software renderer.
+/// Draws the game's frame onto the phone's place in the window; the host calls it once per frame,
+/// after the runtime's update. Order: the camera's background; sprites, lines and particles back to
+/// front by sorting order through the camera (with its shake), emissive sprites with their glow
+/// halos; 2D lights as additive glows; then the UI canvases on top, in screen space.
+/// Where the phone shows 1:1 on whole pixels (the usual case) the frame is drawn straight into the
+/// window: copying a picture would cost a whole extra screen of pixels on a software renderer.
+/// Elsewhere it is drawn into the phone screen's picture, which is then copied into its place.
 /// </summary>
-internal sealed class SceneRenderer : IFrameSystem, IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>The background without a camera.</summary>
     public static readonly RlColor DefaultBackground = new(8, 8, 12, 255);
@@ -70,17 +70,22 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
-    /// <summary>
-    /// Asked as each frame is drawn: where the phone picture shows in the window when it can be drawn
-    /// there straight (its top-left corner on a whole pixel, at the picture's own size), or null to
-    /// draw into the phone screen's picture. Set by the host; null draws into the picture always.
-    /// </summary>
-    public Func<ScreenRect?>? WindowPlacement { get; set; }
-
     /// <summary>Where in the window the last frame was drawn straight, or null when it went into the picture.</summary>
     public ScreenRect? DrawnInWindow { get; private set; }
 
-    public void RunFrame()
+    /// <summary>
+    /// Draws the frame with the phone's screen at <paramref name="shown"/> (window pixels, the haptic
+    /// jolt included), and the letterbox around it. Call between BeginDrawing and the overlays.
+    /// </summary>
+    public void Draw(ScreenRect shown)
+    {
+        bool straight = shown.Width == _screen.Width && shown.Height == _screen.Height
+            && shown.X == MathF.Floor(shown.X) && shown.Y == MathF.Floor(shown.Y);
+        DrawScene(straight ? shown : null);
+        if (!straight) CopyIntoWindow(shown);
+    }
+
+    private void DrawScene(ScreenRect? placement)
     {
         var camera = Camera.FindMain(_runtime);
         int h = _screen.Height;
@@ -96,7 +101,6 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         }
         if (loaded && camera is not null && !perspective)
             PrepareScaledCopies(camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h));
-        var placement = WindowPlacement?.Invoke();
         DrawnInWindow = placement;
         if (placement is { } rect)
         {
@@ -133,6 +137,21 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         FramesDrawn++;
         // Pictures that live only on the card go with the last object that showed them, not with the scene.
         if (FramesDrawn % SweepEvery == 0) _textures.SweepCollected();
+    }
+
+    // The phone's picture, drawn into its place in a window where it does not show 1:1.
+    private void CopyIntoWindow(ScreenRect shown)
+    {
+        PhoneFrame.DrawBehind(shown, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // Copied, not blended: the picture's alpha is below 1 along anti-aliased edges, and blending
+        // would let the letterbox colour show through there.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom-up: a negative source height flips the picture upright.
+        Raylib.DrawTexturePro(_screen.Texture, new Rectangle(0, 0, _screen.Width, -_screen.Height),
+            new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     // The place in the window as if it were the picture: its own viewport and pixel projection, and

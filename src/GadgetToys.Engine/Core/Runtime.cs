@@ -12,19 +12,21 @@ namespace GadgetToys.Engine.Core;
 
 /// <summary>
 /// The engine: owns the clock, input, scenes, objects, routines, delayed calls, tweens, preferences
-/// and log. <see cref="Step"/> runs one frame in this order:
+/// and log. A frame is <see cref="Update"/>, then whatever the host draws, then <see cref="EndFrame"/>
+/// (<see cref="Step"/> does both, for a frame nobody draws). In this order:
 /// <list type="number">
 /// <item>the input snapshot (filled by the host or a test before the call);</item>
 /// <item>the clocks advance;</item>
 /// <item>pointer events (<see cref="FrameStage.PointerEvents"/> systems);</item>
 /// <item>Start for every enabled component on an active object that has not started, in creation order;</item>
+/// <item>work queued for the main thread (<see cref="MainThread"/>), in the order it was queued;</item>
 /// <item>Update, in creation order;</item>
 /// <item>timed routines whose wait is over;</item>
 /// <item>delayed calls whose time has come;</item>
 /// <item>tweens, on the game clock, with their completion steps;</item>
-/// <item>LateUpdate, then <see cref="FrameStage.Camera"/> systems;</item>
-/// <item>the <see cref="Drawer"/> draws;</item>
-/// <item>end of frame: destroyed objects go, a requested scene load happens.</item>
+/// <item>LateUpdate, then <see cref="FrameStage.Camera"/> systems; <see cref="Update"/> returns here;</item>
+/// <item>the host draws the frame;</item>
+/// <item><see cref="EndFrame"/>: destroyed objects go, a requested scene load happens, the input's edges are cleared.</item>
 /// </list>
 /// </summary>
 public sealed class Runtime
@@ -95,9 +97,7 @@ public sealed class Runtime
     public TweenManager Tweens { get; }
     /// <summary>The UI: enabled canvases in draw order, the event system, ray-casts against UI graphics.</summary>
     public UiRegistry Ui => _ui ??= new UiRegistry();
-    /// <summary>Drawn between the camera stage and the end of the frame; the host sets it.</summary>
-    public IFrameSystem? Drawer { get; set; }
-    /// <summary>Whether a step is running.</summary>
+    /// <summary>Whether a frame is open: from the start of <see cref="Update"/> to the end of <see cref="EndFrame"/>.</summary>
     public bool InStep { get; private set; }
     /// <summary>Whether the app is paused (a full-screen advert or the app in the background).</summary>
     public bool IsPaused { get; private set; }
@@ -182,10 +182,21 @@ public sealed class Runtime
     public void RemoveSystem(FrameStage stage, IFrameSystem system) =>
         (stage == FrameStage.PointerEvents ? _pointerSystems : _cameraSystems).Remove(system);
 
-    /// <summary>Runs one frame of <paramref name="seconds"/> of real time.</summary>
+    /// <summary>Runs one frame of <paramref name="seconds"/> of real time that nobody draws: <see cref="Update"/>, then <see cref="EndFrame"/>.</summary>
     public void Step(float seconds)
     {
-        if (InStep) throw new InvalidOperationException("A step cannot run inside another step.");
+        Update(seconds);
+        EndFrame();
+    }
+
+    /// <summary>
+    /// Opens a frame of <paramref name="seconds"/> of real time and runs it up to the camera stage; the
+    /// host then draws it and closes it with <see cref="EndFrame"/>. Objects destroyed until then go at
+    /// the end of the frame.
+    /// </summary>
+    public void Update(float seconds)
+    {
+        if (InStep) throw new InvalidOperationException("A frame cannot start inside another frame.");
         InStep = true;
         try
         {
@@ -199,13 +210,25 @@ public sealed class Runtime
             Tweens.Tick(Time.DeltaTime);
             RunUpdates(late: true);
             RunSystems(_cameraSystems);
-            if (Drawer is not null) RunSystem(Drawer);
         }
-        finally
+        catch
         {
+            // Components' own faults are caught and logged where they run; what escapes is the engine's,
+            // and the frame is abandoned rather than left open.
             InStep = false;
+            throw;
         }
-        EndOfFrame();
+    }
+
+    /// <summary>Closes the frame <see cref="Update"/> opened: destroyed objects go, a requested scene loads, the input's edges are cleared.</summary>
+    public void EndFrame()
+    {
+        if (!InStep) throw new InvalidOperationException("No frame is open.");
+        InStep = false;
+        FlushDestroyed();
+        Scenes.ApplyPending();
+        FlushDestroyed();
+        Input.EndFrame();
     }
 
     /// <summary>Tells every component that the app was paused or resumed; a pause also flushes the preferences.</summary>
@@ -340,14 +363,6 @@ public sealed class Runtime
     {
         try { system.RunFrame(); }
         catch (Exception e) { Log.Error($"{e.GetType().Name} in {system.GetType().Name}: {e.Message}"); }
-    }
-
-    private void EndOfFrame()
-    {
-        FlushDestroyed();
-        Scenes.ApplyPending();
-        FlushDestroyed();
-        Input.EndFrame();
     }
 
     internal void FlushDestroyed()

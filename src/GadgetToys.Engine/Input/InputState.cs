@@ -51,8 +51,8 @@ public sealed class InputState
     /// <summary>Whether the key went down this frame.</summary>
     public bool GetKeyDown(Key key) => (uint)key < KeyCount && _keysDown[(int)key];
 
-    // The edges belong to one frame only; position and held carry over.
-    internal void EndFrame()
+    /// <summary>Clears this frame's edges and keys; position and held carry over. The runtime does it at the end of each frame.</summary>
+    public void EndFrame()
     {
         PointerDown = false;
         PointerUp = false;

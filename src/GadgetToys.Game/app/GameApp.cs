@@ -26,7 +26,6 @@ public static class GameApp
         // The music takes longest; it is made (or read from the cache) on a worker of its own from the first moment.
         _ = Sound.BackgroundMusic.Start(cache);
         var recipes = Needs(scene, preferences).ToArray();
-        CodeWarmup.Start();
         return Task.Run(() => GameAssets.MakeAll(recipes, cache));
     }
 

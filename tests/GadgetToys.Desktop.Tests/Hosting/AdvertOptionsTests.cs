@@ -29,15 +29,21 @@ public class AdvertOptionsTests
         var script = PointerScript.TryParse("2:key Escape; 2:key 7; 3:background; 5:foreground; 6:down 10 20", out string why)!;
         Assert.Equal("", why);
         var input = new InputState();
-        script.Apply(1, input, 100);
+        var queue = new InputQueue();
+        void Frame(long frame)
+        {
+            script.Poll(queue, 100, frame);
+            queue.Deliver(input);
+        }
+        Frame(1);
         Assert.False(input.GetKeyDown(Key.Escape) || script.InBackground);
-        script.Apply(2, input, 100);
+        Frame(2);
         Assert.True(input.GetKeyDown(Key.Escape) && input.GetKeyDown(Key.Digit7));
-        script.Apply(3, input, 100);
+        Frame(3);
         Assert.True(script.InBackground);
-        script.Apply(5, input, 100);
+        Frame(5);
         Assert.False(script.InBackground);
-        script.Apply(6, input, 100);
+        Frame(6);
         Assert.Equal(new Vector2(10, 80), input.PointerPosition);
         Assert.True(input.PointerDown);
     }

@@ -11,10 +11,12 @@ public class PointerScriptKeyTests
         var script = PointerScript.TryParse("2:down 10 20; 3:key d; 3:key Right; 4:up; 6:key ESCAPE", out var why);
         Assert.True(script is not null, why);
         var pressed = new List<string>();
+        var queue = new InputQueue();
         for (int frame = 1; frame <= 7; frame++)
         {
             var input = new InputState();
-            script.Apply(frame, input, 100);
+            script.Poll(queue, 100, frame);
+            queue.Deliver(input);
             foreach (var key in new[] { Key.D, Key.Right, Key.Escape })
                 if (input.GetKeyDown(key)) pressed.Add($"{frame}:{key}");
             if (frame == 2) Assert.True(input.PointerDown);

@@ -11,6 +11,7 @@ public class PointerScriptTests
     {
         var script = PointerScript.TryParse("5:down 10 20; 5:up; 5:down 30 40; 5:up; 5:down 50 60; 8:up", out string why)!;
         Assert.Equal("", why);
+        var queue = new InputQueue();
         var input = new InputState();
         var expected = new (long Frame, bool Down, bool Held, bool Up, float X, float Y)[]
         {
@@ -22,7 +23,8 @@ public class PointerScriptTests
         };
         foreach (var step in expected)
         {
-            script.Apply(step.Frame, input, phoneHeight: 100);
+            script.Poll(queue, phoneHeight: 100, step.Frame);
+            queue.Deliver(input);
             Assert.Equal((step.Down, step.Held, step.Up, new Vector2(step.X, 100 - step.Y)),
                 (input.PointerDown, input.PointerHeld, input.PointerUp, input.PointerPosition));
         }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using GadgetToys.Desktop.Input;
 using GadgetToys.Desktop.Monkey;
+using GadgetToys.Desktop.Window;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Input;
 
@@ -7,6 +9,8 @@ namespace GadgetToys.Desktop.Tests.Monkey;
 
 public class MonkeyTests
 {
+    private static readonly PhoneArea Phone = new(new ScreenRect(0, 0, 540, 960), 540, 960);
+
     private sealed class Window : IMonkeyHost
     {
         public List<string> Calls { get; } = new();
@@ -21,30 +25,31 @@ public class MonkeyTests
         var window = new Window();
         var move = new MonkeyMove("two taps", 1, p => p
             .Down(new Vector2(10, 20)).Up().Down(new Vector2(30, 40)).Up()
-            .Press(Key.Escape).Window(h => h.ResizeWindow(400, 500)).Wait(2));
-        var monkey = new MonkeyDriver(1, window, [move]);
+            .Press(Key.Escape).Window(h => h.ResizeWindow(400, 500)).Wait(3));
+        var monkey = new MonkeyDriver(1, runtime, window, [move]);
+        var queue = new InputQueue();
 
         var frames = new List<(bool Down, bool Held, bool Up, Vector2 At, bool Back)>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 3; i++)
         {
-            monkey.Apply(runtime, 540, 960);
+            monkey.Poll(queue, Phone, i + 1);
+            queue.Deliver(runtime.Input);
             var input = runtime.Input;
             frames.Add((input.PointerDown, input.PointerHeld, input.PointerUp, input.PointerPosition, input.GetKeyDown(Key.Escape)));
             runtime.Step(1 / 60f);
         }
 
         Assert.Equal((true, false, true, new Vector2(10, 20), false), frames[0]);
-        // The second tap of the same frame, then the key and the window's step, then the wait.
+        // The second tap of the same frame, then the key, a frame later.
         Assert.Equal((true, false, true, new Vector2(30, 40), true), frames[1]);
         Assert.Equal((false, false, false, new Vector2(30, 40), false), frames[2]);
         Assert.Equal(["400x500"], window.Calls);
-        Assert.Equal("2 two taps", monkey.Summary());
+        Assert.Equal("1 two taps", monkey.Summary());
     }
 
     private sealed class AdvertHost : IMonkeyHost
     {
         public Vector2? Button;
-        public bool InBackground { get; set; }
         public void ToggleFullScreen() { }
         public void ResizeWindow(int width, int height) { }
         public Vector2? AdvertButton(Random random) => Button;
@@ -55,25 +60,27 @@ public class MonkeyTests
     {
         var runtime = new Runtime();
         var host = new AdvertHost { Button = new Vector2(500, 890) };
-        var monkey = new MonkeyDriver(3, host, MonkeyMoves.Default);
+        var monkey = new MonkeyDriver(3, runtime, host, MonkeyMoves.Default);
+        var queue = new InputQueue();
         var input = new InputState();
         int taps = 0, frames = 0;
         for (; frames < 600 && taps < 5; frames++)
         {
-            monkey.Apply(runtime, input, 540, 960);
+            monkey.Poll(queue, Phone, frames + 1);
+            queue.Deliver(input);
             if (input.PointerDown && input.PointerPosition == host.Button) taps++;
         }
         // Mostly the advert's button while it is up, not a random tap.
         Assert.True(taps == 5, $"{taps} taps on the advert's button in {frames} frames");
 
         host.Button = null;
-        var background = new MonkeyDriver(5, host, [new MonkeyMove("background", 1, MonkeyMoves.Default.Single(m => m.Name == "background").Plan)]);
+        var background = new MonkeyDriver(5, runtime, host, [new MonkeyMove("background", 1, MonkeyMoves.Default.Single(m => m.Name == "background").Plan)]);
         bool wentAway = false;
         for (int i = 0; i < 400; i++)
         {
-            background.Apply(runtime, 540, 960);
-            wentAway |= host.InBackground;
-            if (wentAway && !host.InBackground) return;
+            background.Poll(queue, Phone, i + 1);
+            wentAway |= background.InBackground;
+            if (wentAway && !background.InBackground) return;
         }
         Assert.Fail(wentAway ? "the app never came back from the background" : "the app never went to the background");
     }

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace GadgetToys.Desktop.Hosting;
+namespace GadgetToys.Desktop.Input;
 
 /// <summary>
 /// The window losing the keyboard focus is the app going to the background, regaining it is the
