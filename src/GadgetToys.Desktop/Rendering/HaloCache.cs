@@ -1,6 +1,11 @@
+using System.Numerics;
 using GadgetToys.Engine.Mathematics;
+using Emission = GadgetToys.Engine.Rendering.Emission;
 using Raylib_cs;
+using EngineColor = GadgetToys.Engine.Mathematics.Color;
 using EngineTexture = GadgetToys.Engine.Rendering.Texture2D;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace GadgetToys.Desktop.Rendering;
 
@@ -31,6 +36,37 @@ internal sealed class HaloCache : IDisposable
         _halos.Set(source, halo);
         return halo;
     }
+
+    /// <summary>
+    /// Draws the halo of <paramref name="source"/> for a glow of <paramref name="glow"/> (see <see cref="Emission"/>)
+    /// around a sprite whose corners are in screen pixels, y down.
+    /// </summary>
+    public void Draw(EngineTexture source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, EngineColor tint, float glow)
+    {
+        var (texture, c, color) = Around(source, new Vector3(bl, 0f), new Vector3(br, 0f), new Vector3(tr, 0f), new Vector3(tl, 0f), tint, glow);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Quads.Draw(texture, Flat(c.Bl), Flat(c.Br), Flat(c.Tr), Flat(c.Tl), color);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>As the flat <see cref="Draw(EngineTexture, Vector2, Vector2, Vector2, Vector2, EngineColor, float)"/>, for a sprite whose corners are in world units.</summary>
+    public void Draw(EngineTexture source, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, EngineColor tint, float glow)
+    {
+        var (texture, c, color) = Around(source, bl, br, tr, tl, tint, glow);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Quads.Draw(texture, c.Bl, c.Br, c.Tr, c.Tl, color);
+        Raylib.EndBlendMode();
+    }
+
+    private (RlTexture Texture, (Vector3 Bl, Vector3 Br, Vector3 Tr, Vector3 Tl) Corners, RlColor Color) Around(
+        EngineTexture source, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, EngineColor tint, float glow)
+    {
+        var halo = Get(source);
+        var corners = Emission.HaloCorners(bl, br, tr, tl, source.Width, source.Height, halo.Padding, halo.PaddingRight, halo.PaddingBottom);
+        return (halo.Texture, corners, Quads.ToColor(tint, Emission.HaloOpacity(glow)));
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private static Halo Make(EngineTexture source, Color32[] picture)
     {

@@ -22,6 +22,21 @@ internal static class Quads
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>Corners in world units, for a camera in depth, in texture order as the flat <see cref="Draw(Texture2D, Vector2, Vector2, Vector2, Vector2, Color, float, float, float, float)"/>.</summary>
+    public static void Draw(Texture2D texture, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     /// <summary>A texture centred on a point, turned by <paramref name="radians"/>.</summary>
     public static void DrawCentered(Texture2D texture, Vector2 center, float halfWidth, float halfHeight, float radians, Color color)
     {

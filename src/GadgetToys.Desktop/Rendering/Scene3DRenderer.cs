@@ -25,8 +25,6 @@ namespace GadgetToys.Desktop.Rendering;
 /// </summary>
 internal sealed class Scene3DRenderer : IDisposable
 {
-    // As the flat renderer: how bright a full glow's halo is.
-    private const float HaloStrength = 1.6f;
     // The 2D lights were tuned for flat art; on lit meshes they are toned down to keep the floor dark.
     private const float MeshLightShare = 0.55f;
 
@@ -216,44 +214,18 @@ internal sealed class Scene3DRenderer : IDisposable
         var material = renderer.CurrentMaterial;
         var tint = renderer.Color;
         bool additive = renderer.BlendMode == BlendMode.Additive;
-        float glow = 0f;
-        var glowTint = tint;
-        ShaderCache.Program? program = null;
-        if (material is not null)
-        {
-            if (material.HasProperty("ShaderColor"))
-            {
-                var emission = material.GetColor("ShaderColor");
-                // The alpha above 1 is the emission strength; the colour itself tints the glow.
-                glow = Math.Max(glow, Math.Clamp((emission.A - 1f) * 0.25f, 0f, 1f));
-                glowTint = new EngineColor(tint.R * Math.Min(emission.R, 1f), tint.G * Math.Min(emission.G, 1f), tint.B * Math.Min(emission.B, 1f), tint.A);
-            }
-            program = _shaders.For(material);
-        }
+        float glow = Emission.SpriteGlow(material, tint, 0f, out var glowTint);
+        var program = material is not null ? _shaders.For(material) : null;
         if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
         if (program is not null)
         {
             Raylib.BeginShaderMode(program.Shader);
             program.Apply(material!);
         }
-        Quad(texture, bl, br, tr, tl, Quads.ToColor(program is null ? glowTint : tint));
+        Quads.Draw(texture, bl, br, tr, tl, Quads.ToColor(program is null ? glowTint : tint));
         if (program is not null) Raylib.EndShaderMode();
         if (additive) Raylib.EndBlendMode();
-        if (glow > 0f) DrawHalo(sprite.Texture, bl, br, tr, tl, glowTint, glow);
-    }
-
-    private void DrawHalo(EngineTexture source, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, EngineColor tint, float glow)
-    {
-        var halo = _halos.Get(source);
-        var ux = (br - bl) / source.Width;
-        var uy = (tl - bl) / source.Height;
-        var left = ux * halo.Padding;
-        var right = ux * halo.PaddingRight;
-        var top = uy * halo.Padding;
-        var bottom = uy * halo.PaddingBottom;
-        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-        Quad(halo.Texture, bl - left - bottom, br + right - bottom, tr + right + top, tl - left + top, Quads.ToColor(tint, Math.Min(1f, glow * HaloStrength)));
-        Raylib.EndBlendMode();
+        if (glow > 0f) _halos.Draw(sprite.Texture, bl, br, tr, tl, glowTint, glow);
     }
 
     private void DrawLine(LineRenderer line)
@@ -326,24 +298,9 @@ internal sealed class Scene3DRenderer : IDisposable
             float c = MathF.Cos(radians), sn = MathF.Sin(radians);
             var ax = (_right * c + _up * sn) * half;
             var ay = (_up * c - _right * sn) * half;
-            Quad(texture, center - ax - ay, center + ax - ay, center + ax + ay, center - ax + ay, Quads.ToColor(p.Color));
+            Quads.Draw(texture, center - ax - ay, center + ax - ay, center + ax + ay, center - ax + ay, Quads.ToColor(p.Color));
         }
         if (additive) Raylib.EndBlendMode();
-    }
-
-    // Corners in texture order: bottom-left, bottom-right, top-right, top-left; world units.
-    private static void Quad(RlTexture texture, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, RlColor color)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(br.X, br.Y, br.Z);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static void Vertex(Vector3 v)

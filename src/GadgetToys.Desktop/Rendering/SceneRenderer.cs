@@ -12,7 +12,6 @@ using GadgetToys.Engine.UI;
 using Raylib_cs;
 using Image = GadgetToys.Engine.UI.Image;
 using BlendMode = GadgetToys.Engine.Rendering.BlendMode;
-using EngineColor = GadgetToys.Engine.Mathematics.Color;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -31,10 +30,6 @@ internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>The background without a camera.</summary>
     public static readonly RlColor DefaultBackground = new(8, 8, 12, 255);
-
-    // How much an additive sprite glows, and how bright a full glow's halo is.
-    private const float AdditiveGlow = 0.55f;
-    private const float HaloStrength = 1.6f;
 
     private readonly PhoneScreenTarget _screen;
     private readonly Runtime _runtime;
@@ -253,7 +248,7 @@ internal sealed class SceneRenderer : IDisposable
                         Raylib.SetTextureFilter(texture, sprite.Texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
                     }
                     else WarmUp(texture, program, additive ? Warm.Additive : Warm.Alpha);
-                    if (additive || renderer.CurrentMaterial?.HasProperty("ShaderColor") == true)
+                    if (additive || Emission.IsEmissive(renderer.CurrentMaterial))
                         WarmUp(_halos.Get(sprite.Texture).Texture, null, Warm.Additive);
                     break;
                 case LineRenderer line:
@@ -330,20 +325,8 @@ internal sealed class SceneRenderer : IDisposable
         var material = renderer.CurrentMaterial;
         var tint = renderer.Color;
         bool additive = renderer.BlendMode == BlendMode.Additive;
-        float glow = additive ? AdditiveGlow : 0f;
-        var glowTint = tint;
-        ShaderCache.Program? program = null;
-        if (material is not null)
-        {
-            if (material.HasProperty(Emission.ColorProperty))
-            {
-                var emission = material.GetColor(Emission.ColorProperty);
-                // The colour itself tints the glow.
-                glow = Math.Max(glow, Emission.Glow(emission));
-                glowTint = new EngineColor(tint.R * Math.Min(emission.R, 1f), tint.G * Math.Min(emission.G, 1f), tint.B * Math.Min(emission.B, 1f), tint.A);
-            }
-            program = _shaders.For(material);
-        }
+        float glow = Emission.SpriteGlow(material, tint, additive ? Emission.AdditiveGlow : 0f, out var glowTint);
+        var program = material is not null ? _shaders.For(material) : null;
         var bl = Px(_corners[0], toPixels);
         var br = Px(_corners[1], toPixels);
         var tr = Px(_corners[2], toPixels);
@@ -351,7 +334,7 @@ internal sealed class SceneRenderer : IDisposable
         if (opaque && !additive && program is null && glowTint.A >= 1f)
         {
             DrawOpaque(sprite.Texture, texture, bl, br, tr, tl, Quads.ToColor(glowTint));
-            if (glow > 0f) DrawHalo(sprite.Texture, bl, br, tr, tl, glowTint, glow);
+            if (glow > 0f) _halos.Draw(sprite.Texture, bl, br, tr, tl, glowTint, glow);
             return;
         }
         if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
@@ -364,7 +347,7 @@ internal sealed class SceneRenderer : IDisposable
         Quads.Draw(texture, bl, br, tr, tl, Quads.ToColor(program is null ? glowTint : tint));
         if (program is not null) Raylib.EndShaderMode();
         if (additive) Raylib.EndBlendMode();
-        if (glow > 0f) DrawHalo(sprite.Texture, bl, br, tr, tl, glowTint, glow);
+        if (glow > 0f) _halos.Draw(sprite.Texture, bl, br, tr, tl, glowTint, glow);
     }
 
     // An opaque picture (a background) covers what is behind it: no blending, so the renderer does
@@ -414,21 +397,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (width == texture.Width && height == texture.Height) return (texture, false);
         return _scaled.TryGet(source, width, height, out var copy) ? (copy, true) : null;
-    }
-
-    private void DrawHalo(GadgetToys.Engine.Rendering.Texture2D source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, EngineColor tint, float glow)
-    {
-        var halo = _halos.Get(source);
-        // The halo has room around the picture: widen the quad by that many of the picture's pixels.
-        var ux = (br - bl) / source.Width;
-        var uy = (tl - bl) / source.Height;
-        var left = ux * halo.Padding;
-        var right = ux * halo.PaddingRight;
-        var top = uy * halo.Padding;
-        var bottom = uy * halo.PaddingBottom;
-        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-        Quads.Draw(halo.Texture, bl - left - bottom, br + right - bottom, tr + right + top, tl - left + top, Quads.ToColor(tint, Math.Min(1f, glow * HaloStrength)));
-        Raylib.EndBlendMode();
     }
 
     private void DrawLine(LineRenderer line, Matrix3x2 toPixels, float unit, bool additive)

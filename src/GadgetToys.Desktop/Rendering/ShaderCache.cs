@@ -1,4 +1,3 @@
-using System.Numerics;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Rendering;
 using Raylib_cs;
@@ -93,12 +92,6 @@ internal sealed class ShaderCache : IDisposable
                         break;
                 }
             }
-        }
-
-        public void SetVector2(string name, Vector2 value)
-        {
-            int location = Location(name);
-            if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
         }
 
         private int Location(string name)

@@ -31,6 +31,26 @@ public static class SettingsPanel
     /// <summary>Seconds the drawer takes to slide fully out or in.</summary>
     public const float DrawerSeconds = 0.3f;
 
+    // The open drawer's gap under the gear, and its margin around the switches.
+    private const float DrawerGap = 20f, DrawerMargin = 10f;
+    // The drawer's top edge below the top of the canvas.
+    private const float DrawerTop = TopInset + ButtonSize * 0.5f + DrawerGap;
+
+    /// <summary>
+    /// The centre of the gear button on a canvas <paramref name="canvasWidth"/> reference pixels wide
+    /// (1080 on a 9:16 screen), in reference pixels from its top-left corner, y down.
+    /// </summary>
+    public static Vector2 GearCentre(float canvasWidth) => new(canvasWidth - SideInset, TopInset);
+
+    /// <summary>
+    /// The centre of the drawer's switch in <paramref name="row"/> (0 sound, 1 music, 2 vibration,
+    /// 3 torch, 4 background in the gadget scenes) once the drawer is open, as <see cref="GearCentre"/>.
+    /// </summary>
+    public static Vector2 SwitchCentre(float canvasWidth, int row) => new(canvasWidth - SideInset, DrawerTop + SwitchDepth(row));
+
+    // A switch's centre below the drawer's top edge.
+    private static float SwitchDepth(int row) => DrawerMargin + DrawerPitch * (row + 0.5f);
+
     private static readonly Color Face = new(0.22f, 0.42f, 0.78f, 0.92f);
 
     /// <summary>What the main menu's panel draws when it opens.</summary>
@@ -135,13 +155,13 @@ public static class SettingsPanel
         var topRight = new Vector2(1f, 1f);
         // The drawer hangs under the gear; shut, it waits beyond the right edge of the screen.
         int switches = background is null ? 4 : 5;
-        var drawerSize = new Vector2(ButtonSize + 20f, switches * DrawerPitch + 20f);
-        var shut = new Vector2(drawerSize.X + 40f, -(TopInset + ButtonSize * 0.5f + 20f));
+        var drawerSize = new Vector2(ButtonSize + 2f * DrawerMargin, switches * DrawerPitch + 2f * DrawerMargin);
+        var shut = new Vector2(drawerSize.X + 40f, -DrawerTop);
         var open = new Vector2(-SideInset + drawerSize.X * 0.5f, shut.Y);
         var drawer = SceneKit.CreateRect(canvas, "SettingsDrawer", topRight, shut, drawerSize, pivot: new Vector2(1f, 1f));
         Image Switch(int row, string name, Sprite icon, Action onClick)
         {
-            var button = IconButton(runtime, drawer, name, new Vector2(0.5f, 1f), new Vector2(0f, -10f - DrawerPitch * (row + 0.5f)), icon, onClick);
+            var button = IconButton(runtime, drawer, name, new Vector2(0.5f, 1f), new Vector2(0f, -SwitchDepth(row)), icon, onClick);
             return IconOf(button);
         }
         panel.Soundbtn = Switch(0, "Sound", panel.Sound_on_im, panel.Sound_Click);

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using GadgetToys.Desktop.Tests.Support;
+using GadgetToys.Game.Settings;
 using Xunit.Abstractions;
 
 namespace GadgetToys.Desktop.Tests.Runs;
@@ -14,9 +15,11 @@ namespace GadgetToys.Desktop.Tests.Runs;
 /// </summary>
 public sealed class SettingsRunTests : IClassFixture<DisplayFixture>, IDisposable
 {
-    // Phone pixels from the top-left of the 540 x 960 phone screen: the gear, and the drawer's switches once open.
-    private const string Gear = "490 55";
-    private static readonly string[] Switches = ["490 149", "490 231", "490 314", "490 396", "490 479"];
+    // Phone pixels from the top-left of the 540 x 960 phone screen, which shows the 1080 x 1920 canvas at
+    // half size: the gear, and the drawer's switches once open (sound, music, vibration, torch, background).
+    private static readonly string Gear = PhonePixels(SettingsPanel.GearCentre(1080f));
+    private static readonly string[] Switches = [.. Enumerable.Range(0, 5).Select(row => PhonePixels(SettingsPanel.SwitchCentre(1080f, row)))];
+    private const string Saber = "270 700";
 
     private readonly DisplayFixture _display;
     private readonly ITestOutputHelper _output;
@@ -34,24 +37,30 @@ public sealed class SettingsRunTests : IClassFixture<DisplayFixture>, IDisposabl
     public void In_a_gadget_scene_the_music_plays_at_half_volume_and_sound_off_takes_the_hum_away_but_not_the_music()
     {
         string wav = Path.Combine(_dir, "heard.wav");
-        // Music alone until frame 600 (10 s), the saber held from then on, sound switched off at frame 810.
-        var run = GameProcess.Run(_display.Display, "--scene", "6", "--frames", "1000", "--fixed-step", "--seed", "2", "--data-dir", _dir,
-            "--audio-out", wav, "--input", $"600:down 270 700; 780:down {Gear}; 782:up; 810:down {Switches[0]}; 812:up");
+        // Music alone until frame 600 (10 s); the saber held until frame 780; the drawer opened and sound
+        // switched off; the saber held again from frame 900 (15 s) to the end. One finger: the saber must be
+        // let go for the taps.
+        var run = GameProcess.Run(_display.Display, "--scene", "6", "--frames", "1200", "--fixed-step", "--seed", "2", "--data-dir", _dir,
+            "--audio-out", wav, "--input",
+            $"600:down {Saber}; 780:up; 800:down {Gear}; 801:up; 840:down {Switches[0]}; 841:up; 900:down {Saber}");
         Assert.True(run.ExitCode == 0, run.ToString());
+        using (var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "prefs.json"))))
+            Assert.Equal("off", prefs.RootElement.GetProperty("string").GetProperty("Soundstatus").GetString());
 
         var (left, right) = ReadWav(wav);
-        Assert.Equal(1000 * 800, left.Length);
+        Assert.Equal(1200 * 800, left.Length);
         var music = Measure(left, right, 7.0, 9.5);
         var held = Measure(left, right, 11.0, 12.5);
-        var soundOff = Measure(left, right, 14.5, 16.5);
-        _output.WriteLine($"music {music}, held {held}, sound off {soundOff}");
+        var heldSoundOff = Measure(left, right, 16.0, 19.5);
+        _output.WriteLine($"music {music}, held {held}, held with sound off {heldSoundOff}");
 
         // The music's own peak is 0.5; at half volume it stays at or under a quarter.
         Assert.InRange(music.Peak, 0.08, 0.26);
         Assert.True(music.Rms > 0.03, $"music alone: {music}");
         Assert.True(held.Rms > 2.5 * music.Rms, $"held {held}, music {music}");
-        Assert.InRange(soundOff.Rms, 0.6 * music.Rms, 1.5 * music.Rms);
-        Assert.True(soundOff.Peak <= 0.26, $"sound off: {soundOff}");
+        // Held with sound off: no hum over the music, and the music still there.
+        Assert.InRange(heldSoundOff.Rms, 0.6 * music.Rms, 1.5 * music.Rms);
+        Assert.True(heldSoundOff.Peak <= 0.26, $"held with sound off: {heldSoundOff}");
     }
 
     [WindowFact]
@@ -204,6 +213,9 @@ public sealed class SettingsRunTests : IClassFixture<DisplayFixture>, IDisposabl
         process.BeginErrorReadLine();
         return process;
     }
+
+    private static string PhonePixels(System.Numerics.Vector2 reference) =>
+        FormattableString.Invariant($"{MathF.Round(reference.X * 0.5f)} {MathF.Round(reference.Y * 0.5f)}");
 
     private readonly record struct Level(double Rms, double Peak)
     {

@@ -289,6 +289,34 @@ public sealed class SettingsPanelTests
         Assert.Equal(shutX, drawer.AnchoredPosition.X, 0.01f);
     }
 
+    [Theory]
+    [InlineData(SceneTable.LightSaber)]
+    [InlineData(SceneTable.Lighter)]
+    public void A_finger_on_the_layouts_centres_opens_the_drawer_and_flips_each_switch(int scene)
+    {
+        var rig = new PanelRig(scene);
+        var canvas = rig.Rt.FindObjectOfType<Engine.UI.Canvas>()!;
+        float width = canvas.Size.X, scale = canvas.ScaleFactor, height = rig.H.Platform.ScreenHeight;
+        // The layout counts from the top-left; the screen from the bottom-left.
+        void TapAt(System.Numerics.Vector2 reference)
+        {
+            rig.H.Press(new System.Numerics.Vector2(reference.X * scale, height - reference.Y * scale));
+            rig.H.Release();
+        }
+
+        TapAt(SettingsPanel.GearCentre(width));
+        rig.H.Wait(SettingsPanel.DrawerSeconds + 0.05f);
+        Assert.Equal(2, rig.Panel.set);
+        string[] statuses = ["Soundstatus", "Musicstatus", "Vibrationstatus", "Flashstatus"];
+        for (int row = 0; row < statuses.Length; row++)
+        {
+            TapAt(SettingsPanel.SwitchCentre(width, row));
+            Assert.Equal("off", rig.Stored(statuses[row]));
+        }
+        TapAt(SettingsPanel.SwitchCentre(width, 4));
+        Assert.Equal("2", rig.Stored("Bac"));
+    }
+
     [Fact]
     public void One_music_source_lives_through_scene_changes_and_is_never_restarted()
     {

@@ -8,6 +8,8 @@ namespace GadgetToys.Game.Tests.Toys;
 /// The colour wheel's fragment shader (art/shaders/ColorWheel.fs) ported line for line to C#, in
 /// single precision as the GPU runs it, reading its uniforms from the material as the host uploads
 /// them. Texture coordinates run from (0, 0) at the texture's top-left to (1, 1) at its bottom-right.
+/// The desktop tests compile it too and hold it against what the real shader draws in the window
+/// (ColorWheelRunTests), so the two cannot drift apart unseen.
 /// </summary>
 internal static class ColorWheelShaderPort
 {
