@@ -1,5 +1,6 @@
 using GadgetToys.Engine.Core;
-using GadgetToys.Engine.Platform.Ads;
+using GadgetToys.Phone;
+using GadgetToys.Phone.Ads;
 
 namespace GadgetToys.Game.Ads;
 
@@ -9,7 +10,7 @@ namespace GadgetToys.Game.Ads;
 /// </summary>
 public class OrvaneConsentController : Component
 {
-    private IConsentService? Service => IsDestroyed ? null : Runtime.PrimaryAds?.Consent;
+    private IConsentService? Service => IsDestroyed ? null : Runtime.Phone().PrimaryAds?.Consent;
 
     /// <summary>Consent is obtained or not required.</summary>
     public bool CanRequestAds => Service?.ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;

@@ -3,6 +3,7 @@ using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Routines;
 using GadgetToys.Game.Settings;
+using GadgetToys.Phone;
 
 namespace GadgetToys.Game.Toys;
 
@@ -69,7 +70,7 @@ public sealed class FeedbackRoutines
         while (_active())
         {
             bool on = VibrationOn;
-            if (on) Runtime.Haptics?.HeavyImpact();
+            if (on) Runtime.Phone().Haptics?.HeavyImpact();
             if (on || _logEveryVibrationStep) Runtime.Log.Info("Vibrating");
             yield return _vibrationInterval;
         }

@@ -1,6 +1,6 @@
 using GadgetToys.Devices.Ads;
-using GadgetToys.Engine.Platform.Ads;
 using GadgetToys.Game.Ads;
+using GadgetToys.Phone.Ads;
 
 namespace GadgetToys.Game.Tests.Ads;
 

@@ -64,6 +64,10 @@ public sealed class GadgetScene
         (int Width, int Height)? screen = null) =>
         new(new GameHarness(platform, prefs), SceneTable.LightSaber, screen);
 
+    /// <summary>The scene on an Android phone whose host gave the app none of the phone's services.</summary>
+    public static GadgetScene WithoutPhoneServices(int scene, Action<IPreferences>? prefs = null) =>
+        new(new GameHarness(RuntimePlatform.Android, prefs, phone: false), scene);
+
     public static GadgetScene Shock(Action<IPreferences>? prefs = null, RuntimePlatform platform = RuntimePlatform.Android) =>
         new(new GameHarness(platform, prefs), SceneTable.ShockDevice);
 
