@@ -17,7 +17,7 @@ namespace GadgetToys.Game.Ads;
 /// as a phone where no advert ever fills: rewarded requests fail at once, interstitials show
 /// nothing, and start-up still reaches the main menu.
 /// </summary>
-public class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecondaryLoadListener, ISecondaryShowListener
+internal class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecondaryLoadListener, ISecondaryShowListener
 {
     public static MobAdsNetwork? instance;
 

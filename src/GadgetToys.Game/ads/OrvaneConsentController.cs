@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Ads;
 /// Gathers the user's advertising consent through the primary network's consent service. Without
 /// such a service (a device with no advert network) nothing may be requested and gathering ends at once.
 /// </summary>
-public class OrvaneConsentController : Component
+internal class OrvaneConsentController : Component
 {
     private IConsentService? Service => IsDestroyed ? null : Runtime.Phone().PrimaryAds?.Consent;
 

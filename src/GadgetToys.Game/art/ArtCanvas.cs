@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Art;
 /// A float drawing surface (premultiplied inside, straight alpha on the way out). Coordinates are pixels,
 /// y down, pixel centres at half-integers; shapes get about one pixel of anti-aliased edge.
 /// </summary>
-public sealed class ArtCanvas
+internal sealed class ArtCanvas
 {
     private static readonly Vector2 LightDir = Vector2.Normalize(new Vector2(-0.55f, -0.85f));
     private readonly Vector4[] _px;

@@ -4,7 +4,7 @@ using GadgetToys.Engine.Mathematics;
 namespace GadgetToys.Game.Art;
 
 /// <summary>A colour that may vary over the canvas (straight alpha). Any <see cref="Color"/> converts to a flat paint.</summary>
-public sealed class Paint
+internal sealed class Paint
 {
     private readonly Func<Vector2, Color> _f;
 

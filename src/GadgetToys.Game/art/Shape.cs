@@ -6,7 +6,7 @@ namespace GadgetToys.Game.Art;
 /// A 2D shape given by its signed distance in pixels (negative inside) and a box that holds it.
 /// Shapes combine with | (union), &amp; (intersection) and - (subtraction).
 /// </summary>
-public sealed class Shape
+internal sealed class Shape
 {
     private readonly Func<Vector2, float> _sdf;
 

@@ -14,7 +14,7 @@ namespace GadgetToys.Game.Toys;
 /// torch is reached, what the blink's lit step also does, whether "Vibrating" is logged at every
 /// step or only with a haptic, and whether stop and restart act on iOS as well as on Android.
 /// </summary>
-public sealed class FeedbackRoutines
+internal sealed class FeedbackRoutines
 {
     private readonly Component _owner;
     private readonly Func<bool> _active;

@@ -6,7 +6,7 @@ using GadgetToys.Phone.Android;
 namespace GadgetToys.Game.Toys;
 
 /// <summary>The bridge to the torch library on the Android side: its static "on" and "off".</summary>
-public class FlashlightPlugin : Component
+internal class FlashlightPlugin : Component
 {
     /// <summary>The most recently created plugin; never cleared.</summary>
     public static FlashlightPlugin? instance;

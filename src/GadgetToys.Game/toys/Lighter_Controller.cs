@@ -16,7 +16,7 @@ namespace GadgetToys.Game.Toys;
 /// feedback routines. A press on the burning lighter, or the empty battery, puts it out and shuts
 /// the lid. The pointer is polled once per frame.
 /// </summary>
-public class Lighter_Controller : Component
+internal class Lighter_Controller : Component
 {
     private const float WindowLow = 270f;
     private const float WindowHigh = 336f;

@@ -15,7 +15,7 @@ namespace GadgetToys.Game.Toys;
 /// it shut and hands the lighter to the <see cref="Lighter_Controller"/> on the same object, which
 /// takes over once the lid has landed. It never lights the flame.
 /// </summary>
-public class Lighter_Controller2 : Component
+internal class Lighter_Controller2 : Component
 {
     private const float WindowLow = 280f;
     private const float WindowHigh = 336f;

@@ -15,7 +15,7 @@ namespace GadgetToys.Game.Tests.Ads;
 /// host steps it: a full-screen advert that has taken over pauses the game and it gets no frames
 /// until the advert is closed; background and foreground are the host's pause notifications.
 /// </summary>
-public sealed class AdsRig
+internal sealed class AdsRig
 {
     public const float Frame = 1f / 60f;
 

@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Tests.Harness;
 /// A phone for tests: the torch class behind the Android bridge and the haptic engine, recording
 /// every call with the frame it came in.
 /// </summary>
-public sealed class FakePhone : IAndroidBridge, IHaptics
+internal sealed class FakePhone : IAndroidBridge, IHaptics
 {
     private readonly Func<long> _frame;
 

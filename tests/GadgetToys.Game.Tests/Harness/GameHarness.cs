@@ -13,7 +13,7 @@ namespace GadgetToys.Game.Tests.Harness;
 /// input: press here, hold for a while, drag along an arc, release. Its log must hold no error line
 /// that the test did not declare with <see cref="ExpectError"/> (checked after the test).
 /// </summary>
-public sealed class GameHarness
+internal sealed class GameHarness
 {
     public const float Frame = 1f / 60f;
 

@@ -15,7 +15,7 @@ namespace GadgetToys.Game.Tests.Scenes;
 /// The saber or shock scene, loaded and started, with its parts at hand and a point on screen that
 /// lies on the gadget and off the UI.
 /// </summary>
-public sealed class GadgetScene
+internal sealed class GadgetScene
 {
     private readonly float[] _scratch = new float[2 * 480];
 
