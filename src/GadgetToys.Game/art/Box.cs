@@ -8,9 +8,6 @@ internal readonly record struct Box(float MinX, float MinY, float MaxX, float Ma
     /// <summary>A box from its centre and half size.</summary>
     public static Box FromCenter(Vector2 center, Vector2 half) => new(center.X - half.X, center.Y - half.Y, center.X + half.X, center.Y + half.Y);
 
-    /// <summary>A box from its top-left corner and size.</summary>
-    public static Box FromSize(float x, float y, float width, float height) => new(x, y, x + width, y + height);
-
     /// <summary>The smallest box holding every point.</summary>
     public static Box Around(params ReadOnlySpan<Vector2> points)
     {

@@ -75,7 +75,4 @@ internal sealed class Paint
 
     /// <summary>Any change of colour as a function of place and colour.</summary>
     public Paint Map(Func<Vector2, Color, Color> f) => new(p => f(p, _f(p)));
-
-    /// <summary>Alpha multiplied by <paramref name="k"/>.</summary>
-    public Paint Fade(float k) => new(p => { var c = _f(p); return c.WithAlpha(c.A * k); });
 }

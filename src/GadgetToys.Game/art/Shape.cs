@@ -187,13 +187,6 @@ internal sealed class Shape
         }, Box.Around(corners));
     }
 
-    /// <summary>Reflected across the vertical line x = <paramref name="axisX"/>.</summary>
-    public Shape FlipX(float axisX) =>
-        new(p => _sdf(new Vector2(2f * axisX - p.X, p.Y)), new Box(2f * axisX - Bounds.MaxX, Bounds.MinY, 2f * axisX - Bounds.MinX, Bounds.MaxY));
-
-    /// <summary>This shape together with its mirror image across x = <paramref name="axisX"/>.</summary>
-    public Shape Mirrored(float axisX) => this | FlipX(axisX);
-
     /// <summary><paramref name="count"/> copies, each moved by <paramref name="step"/> from the previous one.</summary>
     public Shape Repeat(Vector2 step, int count)
     {

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Core;
-using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Physics2D;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Routines;
@@ -29,6 +28,7 @@ internal class Lighter_Controller : Component
     private Vector3 mousePos;
     public bool IsmoveAble;
     public bool Returing_Or_not;
+    // The drag's last asked rotation: kept with the lid's state, though nothing reads it back.
     private Quaternion rotation = Quaternion.Identity;
     public float Clampmin;
     public float Clampmax;
@@ -60,9 +60,6 @@ internal class Lighter_Controller : Component
     private bool VibrationOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Vibrationstatus);
     private FeedbackRoutines Feedback => _feedback ??=
         new FeedbackRoutines(this, () => Light_Saber_Hold, () => Flash.TurnOn(), () => Flash.TurnOff(), logEveryVibrationStep: true);
-
-    /// <summary>The rotation the current drag asks for (about Z only).</summary>
-    internal Quaternion DragRotation => rotation;
 
     protected override void Start()
     {
