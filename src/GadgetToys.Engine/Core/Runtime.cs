@@ -245,11 +245,11 @@ public sealed class Runtime : IServiceProvider
         var copy = new object[services.Count];
         for (int i = 0; i < copy.Length; i++)
         {
-            var service = services[i] ?? throw new ArgumentException($"Service {i} of the runtime's options is null.", nameof(services));
+            var service = services[i] ?? throw new ArgumentException($"Service {i} of the runtime's options is null.", nameof(RuntimeOptions.Services));
             // Two of one kind would leave the second unreachable behind the first.
             for (int j = 0; j < i; j++)
                 if (copy[j].GetType() == service.GetType())
-                    throw new ArgumentException($"The runtime's options name two services of type {service.GetType().Name}.", nameof(services));
+                    throw new ArgumentException($"The runtime's options name two services of type {service.GetType().Name}.", nameof(RuntimeOptions.Services));
             copy[i] = service;
         }
         return copy;
