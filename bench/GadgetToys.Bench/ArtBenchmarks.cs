@@ -20,6 +20,7 @@ public class ArtBenchmarks
     [Benchmark]
     public ShockDeviceArt Shock() => ShockArt.Device(Index);
 
+    // An object: the lighter's parts are internal to the game.
     [Benchmark]
-    public LighterParts Lighter() => LighterArt.Create(Index);
+    public object Lighter() => LighterArt.Create(Index);
 }

@@ -1,5 +1,6 @@
-using GadgetToys.Engine.Platform;
 using GadgetToys.Game.App;
+using GadgetToys.Phone.Android;
+using GadgetToys.Phone.Haptics;
 
 namespace GadgetToys.Bench;
 

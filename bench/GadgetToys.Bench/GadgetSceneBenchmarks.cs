@@ -7,6 +7,9 @@ using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Toys;
+using GadgetToys.Phone;
+using GadgetToys.Phone.Android;
+using GadgetToys.Phone.Haptics;
 
 namespace GadgetToys.Bench;
 
@@ -60,8 +63,7 @@ public class GadgetSceneBenchmarks
             Platform = new HeadlessPlatform { Platform = RuntimePlatform.Android },
             Preferences = prefs,
             Log = new Log(TextWriter.Null),
-            Android = phone,
-            Haptics = phone,
+            Services = [new PhoneServices { Android = phone, Haptics = phone }],
             RandomSeed = 3,
         });
         GameApp.Install(_runtime);

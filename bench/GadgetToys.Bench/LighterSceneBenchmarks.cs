@@ -7,6 +7,7 @@ using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Toys;
+using GadgetToys.Phone;
 
 namespace GadgetToys.Bench;
 
@@ -38,8 +39,7 @@ public class LighterSceneBenchmarks
         {
             Platform = new HeadlessPlatform { Platform = RuntimePlatform.Android, ScreenWidth = 1080, ScreenHeight = 1920 },
             Preferences = prefs,
-            Android = phone,
-            Haptics = phone,
+            Services = [new PhoneServices { Android = phone, Haptics = phone }],
             // The vibration routine logs every step: measure the app, not a growing capture list.
             Log = new Log(TextWriter.Null),
             RandomSeed = 3,

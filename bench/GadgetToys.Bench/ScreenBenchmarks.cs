@@ -4,6 +4,7 @@ using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.App;
+using GadgetToys.Phone;
 
 namespace GadgetToys.Bench;
 
@@ -32,8 +33,7 @@ public class ScreenBenchmarks
             Platform = new HeadlessPlatform { Platform = RuntimePlatform.Android, ScreenWidth = 540, ScreenHeight = 960 },
             Preferences = new MemoryPreferences(),
             Log = new Log(TextWriter.Null),
-            Android = phone,
-            Haptics = phone,
+            Services = [new PhoneServices { Android = phone, Haptics = phone }],
             RandomSeed = 3,
         });
         GameApp.Install(_runtime);

@@ -2,6 +2,7 @@ using GadgetToys.Devices.Android;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Input;
 using GadgetToys.Engine.Platform;
+using GadgetToys.Phone;
 
 namespace GadgetToys.Desktop.Demo;
 
@@ -40,7 +41,7 @@ internal sealed class DemoController : Component
         if (_frame == LightTorchOnFrame)
         {
             SetTorch(true);
-            Runtime.Haptics?.HeavyImpact();
+            Runtime.Phone().Haptics?.HeavyImpact();
         }
         if (input.PointerDown) Log.Info(FormattableString.Invariant($"Demo: pointer down at ({input.PointerPosition.X:0}, {input.PointerPosition.Y:0})"));
         if (input.PointerUp) Log.Info("Demo: pointer up");
@@ -50,12 +51,12 @@ internal sealed class DemoController : Component
 
     public void ToggleTorch() => SetTorch(!_torchOn);
 
-    public void Pulse() => Runtime.Haptics?.HeavyImpact();
+    public void Pulse() => Runtime.Phone().Haptics?.HeavyImpact();
 
     // The same calls the app makes: the activity is read afresh from the player class for every switch.
     private void SetTorch(bool on)
     {
-        var bridge = Runtime.Android;
+        var bridge = Runtime.Phone().Android;
         if (bridge is null) return;
         object? activity;
         using (var player = bridge.OpenClass(PlayerClass.Name)) activity = player.GetStatic(PlayerClass.CurrentActivityField);

@@ -19,6 +19,7 @@ using GadgetToys.Engine.Input;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
+using GadgetToys.Phone;
 using Raylib_cs;
 
 namespace GadgetToys.Desktop.Hosting;
@@ -136,13 +137,19 @@ internal sealed class GameHost
         }, adClock is null ? null : () => adClock.Now);
         var runtime = new Runtime(new RuntimeOptions
         {
-            PrimaryAds = ads.Primary,
-            SecondaryAds = ads.Secondary,
+            Services =
+            [
+                new PhoneServices
+                {
+                    Haptics = phone.Haptics,
+                    Android = phone.Android,
+                    PrimaryAds = ads.Primary,
+                    SecondaryAds = ads.Secondary,
+                },
+            ],
             MainThread = mainThread,
             Log = _log,
             Platform = phone.Platform,
-            Haptics = phone.Haptics,
-            Android = phone.Android,
             Preferences = preferences,
             // A monkey run repeats as a whole: the game's random source follows the monkey's seed.
             RandomSeed = _options.Seed ?? _options.Monkey,

@@ -1,6 +1,6 @@
 using System.Numerics;
 using GadgetToys.Desktop.Window;
-using GadgetToys.Engine.Platform.Ads;
+using GadgetToys.Phone.Ads;
 
 namespace GadgetToys.Desktop.Overlays;
 

@@ -35,7 +35,7 @@ internal sealed class AdvertOverlay
     private readonly HostFont _font;
     private readonly AdvertLayout _layout;
     private readonly ManualAdClock? _frameClock;
-    private readonly Dictionary<Engine.Platform.Ads.AdSize, string> _bannerLabels = new();
+    private readonly Dictionary<Phone.Ads.AdSize, string> _bannerLabels = new();
     private readonly string[] _rewardIn = Countdown("Reward in {0} s \u00b7 closing now forfeits it");
     private readonly string[] _skippable = Countdown("Ends in {0} s \u00b7 you may skip");
     private readonly string[] _endsIn = Countdown("Ends in {0} s");
@@ -124,7 +124,7 @@ internal sealed class AdvertOverlay
         Raylib.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), MathF.Max(1f, k), BannerEdge);
         if (!_bannerLabels.TryGetValue(banner.Size, out var label))
         {
-            label = banner.Size.Width == Engine.Platform.Ads.AdSize.FullWidth ? "Test Ad \u00b7 full-width banner" : FormattableString.Invariant($"Test Ad \u00b7 {banner.Size.Width} x {banner.Size.Height} banner");
+            label = banner.Size.Width == Phone.Ads.AdSize.FullWidth ? "Test Ad \u00b7 full-width banner" : FormattableString.Invariant($"Test Ad \u00b7 {banner.Size.Width} x {banner.Size.Height} banner");
             _bannerLabels[banner.Size] = label;
         }
         float size = MathF.Min(r.Height * 0.36f, 16f * k * 1.5f);

@@ -1,4 +1,4 @@
-using GadgetToys.Engine.Platform.Ads;
+using GadgetToys.Phone.Ads;
 
 namespace GadgetToys.Devices.Ads;
 

@@ -1,4 +1,4 @@
-using GadgetToys.Engine.Platform;
+using GadgetToys.Phone.Android;
 
 namespace GadgetToys.Devices.Android;
 

@@ -1,10 +1,10 @@
 using GadgetToys.Devices.Recording;
-using GadgetToys.Engine.Platform;
+using GadgetToys.Phone.Android;
 
 namespace GadgetToys.Devices.Android;
 
 /// <summary>
-/// The engine's Android bridge on the emulated phone: a table of Android-side classes by name, with
+/// The Android bridge on the emulated phone: a table of Android-side classes by name, with
 /// the engine's <see cref="PlayerClass"/> always present. Every open, call, field read and release is
 /// recorded in <see cref="Calls"/>.
 /// </summary>

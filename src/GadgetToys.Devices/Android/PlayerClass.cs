@@ -1,3 +1,5 @@
+using GadgetToys.Phone.Android;
+
 namespace GadgetToys.Devices.Android;
 
 /// <summary>
@@ -7,9 +9,9 @@ namespace GadgetToys.Devices.Android;
 public sealed class PlayerClass : IEmulatedAndroidClass
 {
     /// <summary>Fully qualified name of the player class.</summary>
-    public const string Name = "com.gadgettoys.player.GamePlayer";
+    public const string Name = AndroidPlayer.ClassName;
     /// <summary>The static field with the current activity.</summary>
-    public const string CurrentActivityField = "currentActivity";
+    public const string CurrentActivityField = AndroidPlayer.CurrentActivityField;
 
     private readonly EmulatedActivity _activity;
 

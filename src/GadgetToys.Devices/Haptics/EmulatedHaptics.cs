@@ -1,5 +1,5 @@
 using GadgetToys.Devices.Recording;
-using GadgetToys.Engine.Platform;
+using GadgetToys.Phone.Haptics;
 
 namespace GadgetToys.Devices.Haptics;
 

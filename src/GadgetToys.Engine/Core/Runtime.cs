@@ -29,7 +29,7 @@ namespace GadgetToys.Engine.Core;
 /// <item><see cref="EndFrame"/>: destroyed objects go, a requested scene load happens, the input's edges are cleared.</item>
 /// </list>
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : IServiceProvider
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
@@ -39,6 +39,7 @@ public sealed class Runtime
     private readonly List<IFrameSystem> _cameraSystems = new();
     private readonly Dictionary<Type, LifecycleMask> _overrides = new();
     private readonly Dictionary<Type, object> _services = new();
+    private readonly object[] _hostServices;
     private int _nextOrder;
     private bool _componentsDirty;
     private UiRegistry? _ui;
@@ -53,10 +54,7 @@ public sealed class Runtime
         _reportQueued = e => log.Error($"{e.GetType().Name} in a main-thread action: {e.Message}");
         Preferences = options.Preferences ?? new MemoryPreferences(Log);
         Platform = options.Platform ?? new HeadlessPlatform();
-        Haptics = options.Haptics;
-        Android = options.Android;
-        PrimaryAds = options.PrimaryAds;
-        SecondaryAds = options.SecondaryAds;
+        _hostServices = CheckedServices(options.Services);
         MainThread = options.MainThread ?? new MainThreadQueue();
         Random = options.RandomSeed is int seed ? new Random(seed) : new Random();
         Scenes = new SceneManager(this);
@@ -71,14 +69,6 @@ public sealed class Runtime
     public IPreferences Preferences { get; }
     /// <summary>The device's services.</summary>
     public IPlatformServices Platform { get; }
-    /// <summary>The haptic engine, if the device has one.</summary>
-    public IHaptics? Haptics { get; }
-    /// <summary>The Android bridge, if the app runs on Android.</summary>
-    public IAndroidBridge? Android { get; }
-    /// <summary>The primary ad network, if the device has one.</summary>
-    public Platform.Ads.IPrimaryAdNetwork? PrimaryAds { get; }
-    /// <summary>The secondary ad network, if the device has one.</summary>
-    public Platform.Ads.ISecondaryAdNetwork? SecondaryAds { get; }
     /// <summary>Work handed to the main thread; drained at every frame update, before the components' updates.</summary>
     public MainThreadQueue MainThread { get; }
     /// <summary>The runtime's random source.</summary>
@@ -113,6 +103,21 @@ public sealed class Runtime
             _services.Add(typeof(T), service);
         }
         return (T)service;
+    }
+
+    /// <summary>The first service the host gave (<see cref="RuntimeOptions.Services"/>) that is a <typeparamref name="T"/>, or null.</summary>
+    public T? TryGetService<T>() where T : class => ((IServiceProvider)this).GetService(typeof(T)) as T;
+
+    /// <summary>The first service the host gave that is a <typeparamref name="T"/>.</summary>
+    /// <exception cref="InvalidOperationException">The host gave none.</exception>
+    public T GetService<T>() where T : class =>
+        TryGetService<T>() ?? throw new InvalidOperationException($"The host gave the runtime no {typeof(T).Name}.");
+
+    object? IServiceProvider.GetService(Type serviceType)
+    {
+        foreach (var service in _hostServices)
+            if (serviceType.IsInstanceOfType(service)) return service;
+        return null;
     }
 
     /// <summary>Creates an active object, optionally under a parent.</summary>
@@ -256,6 +261,22 @@ public sealed class Runtime
     /// <summary>Logs an exception thrown by a component's code, naming the object and component.</summary>
     public void ReportException(Component component, string where, Exception e) =>
         Log.Error($"{e.GetType().Name} in object '{component.GameObjectOrNull?.Name}', component {component.GetType().Name}.{where}: {e.Message}");
+
+    private static object[] CheckedServices(IReadOnlyList<object>? services)
+    {
+        if (services is null || services.Count == 0) return [];
+        var copy = new object[services.Count];
+        for (int i = 0; i < copy.Length; i++)
+        {
+            var service = services[i] ?? throw new ArgumentException($"Service {i} of the runtime's options is null.", nameof(RuntimeOptions.Services));
+            // Two of one kind would leave the second unreachable behind the first.
+            for (int j = 0; j < i; j++)
+                if (copy[j].GetType() == service.GetType())
+                    throw new ArgumentException($"The runtime's options name two services of type {service.GetType().Name}.", nameof(RuntimeOptions.Services));
+            copy[i] = service;
+        }
+        return copy;
+    }
 
     private void FlushPreferences()
     {

@@ -13,14 +13,11 @@ public sealed class RuntimeOptions
     public IPreferences? Preferences { get; init; }
     /// <summary>The platform services; default: a headless Android phone of 1080 x 1920.</summary>
     public IPlatformServices? Platform { get; init; }
-    /// <summary>The haptic engine; default: none (pulses are dropped).</summary>
-    public IHaptics? Haptics { get; init; }
-    /// <summary>The Android bridge; default: none.</summary>
-    public IAndroidBridge? Android { get; init; }
-    /// <summary>The primary ad network with its consent service; default: none (no adverts).</summary>
-    public Platform.Ads.IPrimaryAdNetwork? PrimaryAds { get; init; }
-    /// <summary>The secondary ad network; default: none.</summary>
-    public Platform.Ads.ISecondaryAdNetwork? SecondaryAds { get; init; }
+    /// <summary>
+    /// Services the host gives the app (a device's SDKs, say), found by type with
+    /// <see cref="Runtime.GetService{T}"/>; at most one of each type. Default: none.
+    /// </summary>
+    public IReadOnlyList<object>? Services { get; init; }
     /// <summary>The queue that SDKs hand main-thread work to; default: a new one.</summary>
     public MainThreadQueue? MainThread { get; init; }
     /// <summary>Seed of the runtime's random source, so runs can be repeated.</summary>

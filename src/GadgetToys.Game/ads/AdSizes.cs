@@ -1,7 +1,7 @@
 namespace GadgetToys.Game.Ads;
 
 /// <summary>Size of the primary banner.</summary>
-public enum AdSizes
+internal enum AdSizes
 {
     Banner = 0,
     SmartBanner = 1,

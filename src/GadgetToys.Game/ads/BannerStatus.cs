@@ -1,7 +1,7 @@
 namespace GadgetToys.Game.Ads;
 
 /// <summary>Wanted visibility of a banner, kept across its reloads.</summary>
-public enum BannerStatus
+internal enum BannerStatus
 {
     Show = 0,
     Hide = 1,

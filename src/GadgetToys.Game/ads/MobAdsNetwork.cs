@@ -2,10 +2,11 @@ using System.Collections;
 using System.Globalization;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Platform;
-using GadgetToys.Engine.Platform.Ads;
 using GadgetToys.Engine.Routines;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Settings;
+using GadgetToys.Phone;
+using GadgetToys.Phone.Ads;
 
 namespace GadgetToys.Game.Ads;
 
@@ -16,7 +17,7 @@ namespace GadgetToys.Game.Ads;
 /// as a phone where no advert ever fills: rewarded requests fail at once, interstitials show
 /// nothing, and start-up still reaches the main menu.
 /// </summary>
-public class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecondaryLoadListener, ISecondaryShowListener
+internal class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecondaryLoadListener, ISecondaryShowListener
 {
     public static MobAdsNetwork? instance;
 
@@ -84,8 +85,9 @@ public class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecon
             return;
         }
         instance = this;
-        _primary = Runtime.PrimaryAds;
-        _secondary = Runtime.SecondaryAds;
+        var phone = Runtime.Phone();
+        _primary = phone.PrimaryAds;
+        _secondary = phone.SecondaryAds;
         _mainThread = Runtime.MainThread;
         if (string.IsNullOrEmpty(VandorIdAndroid)) VandorIdAndroid = AppBuildSettings.SecondaryAdsGameId;
         _consentController ??= GetComponent<OrvaneConsentController>() ?? GameObject.AddComponent<OrvaneConsentController>();

@@ -1,5 +1,6 @@
 using GadgetToys.Engine.Core;
-using GadgetToys.Engine.Platform.Ads;
+using GadgetToys.Phone;
+using GadgetToys.Phone.Ads;
 
 namespace GadgetToys.Game.Ads;
 
@@ -7,9 +8,9 @@ namespace GadgetToys.Game.Ads;
 /// Gathers the user's advertising consent through the primary network's consent service. Without
 /// such a service (a device with no advert network) nothing may be requested and gathering ends at once.
 /// </summary>
-public class OrvaneConsentController : Component
+internal class OrvaneConsentController : Component
 {
-    private IConsentService? Service => IsDestroyed ? null : Runtime.PrimaryAds?.Consent;
+    private IConsentService? Service => IsDestroyed ? null : Runtime.Phone().PrimaryAds?.Consent;
 
     /// <summary>Consent is obtained or not required.</summary>
     public bool CanRequestAds => Service?.ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;

@@ -6,7 +6,7 @@ namespace GadgetToys.Game.App;
 /// The app's process-wide state lives in static fields of its components; a new run (a test, or the
 /// host starting) puts them back to their start values.
 /// </summary>
-public static class AppStatics
+internal static class AppStatics
 {
     /// <summary>Back to the values of a fresh process.</summary>
     public static void Reset()

@@ -14,7 +14,7 @@ namespace GadgetToys.Game.App;
 /// art for the whole run. What is done is handed to the run's assets on the main thread, at the
 /// end of a frame, or when a scene that needs it is built (which then waits for it).
 /// </summary>
-public sealed class ArtAhead : IFrameSystem
+internal sealed class ArtAhead : IFrameSystem
 {
     private readonly List<(Task<GameAssets> Work, HashSet<string> Keys)> _work = [];
     private readonly HashSet<string> _keep = [];

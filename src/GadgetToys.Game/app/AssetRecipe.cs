@@ -1,7 +1,7 @@
 namespace GadgetToys.Game.App;
 
 /// <summary>A picture or sound of type <typeparamref name="T"/> under its key, made by a pure function.</summary>
-public sealed class AssetRecipe<T>(string key, Func<T> make) : IAssetRecipe where T : class
+internal sealed class AssetRecipe<T>(string key, Func<T> make) : IAssetRecipe where T : class
 {
     /// <inheritdoc/>
     public string Key { get; } = key;

@@ -41,7 +41,7 @@ public static class GameApp
     }
 
     /// <summary>What scene <paramref name="scene"/> draws when it opens.</summary>
-    public static IEnumerable<IAssetRecipe> Needs(int scene, IPreferences preferences) => scene switch
+    internal static IEnumerable<IAssetRecipe> Needs(int scene, IPreferences preferences) => scene switch
     {
         SceneTable.Splash => SplashScene.Needs(),
         SceneTable.Loading => LoadingScene.Needs(),

@@ -34,14 +34,14 @@ public sealed class GameAssets
     }
 
     /// <summary>The recipe's asset, made the first time it is asked for.</summary>
-    public T Get<T>(AssetRecipe<T> recipe) where T : class => Get(recipe.Key, recipe.Factory);
+    internal T Get<T>(AssetRecipe<T> recipe) where T : class => Get(recipe.Key, recipe.Factory);
 
     /// <summary>
     /// Makes every recipe's asset side by side on the machine's cores, each key once. Runs no
     /// component or scene code, so it may run on any thread; the result is handed over to a run's
     /// assets with <see cref="AdoptFrom"/>. Pictures that <paramref name="cache"/> holds are read from it.
     /// </summary>
-    public static GameAssets MakeAll(IEnumerable<IAssetRecipe> recipes, IBlobCache? cache = null)
+    internal static GameAssets MakeAll(IEnumerable<IAssetRecipe> recipes, IBlobCache? cache = null)
     {
         var distinct = recipes.DistinctBy(r => r.Key).ToArray();
         var made = new object[distinct.Length];
@@ -56,7 +56,7 @@ public sealed class GameAssets
     /// (eight hilts, eight lighters each take a while to draw). They count as made on demand: a
     /// scene that lists them in its needs finds them made and this makes nothing.
     /// </summary>
-    public void MakeMissing(IEnumerable<IAssetRecipe> recipes)
+    internal void MakeMissing(IEnumerable<IAssetRecipe> recipes)
     {
         var missing = recipes.Where(r => !_made.ContainsKey(r.Key)).DistinctBy(r => r.Key).ToArray();
         var made = new object[missing.Length];

@@ -1,7 +1,7 @@
 namespace GadgetToys.Game.App;
 
 /// <summary>A picture or sound made by code: its key in the run's assets and the pure function that makes it.</summary>
-public interface IAssetRecipe
+internal interface IAssetRecipe
 {
     /// <summary>The key the asset is kept under; one key, one asset.</summary>
     string Key { get; }

@@ -1,7 +1,7 @@
 namespace GadgetToys.Game.Art;
 
 /// <summary>How a painted colour combines with what is already on the canvas.</summary>
-public enum ArtBlend
+internal enum ArtBlend
 {
     /// <summary>Ordinary alpha compositing, source over destination.</summary>
     Over,

@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Art;
 /// A float drawing surface (premultiplied inside, straight alpha on the way out). Coordinates are pixels,
 /// y down, pixel centres at half-integers; shapes get about one pixel of anti-aliased edge.
 /// </summary>
-public sealed class ArtCanvas
+internal sealed class ArtCanvas
 {
     private static readonly Vector2 LightDir = Vector2.Normalize(new Vector2(-0.55f, -0.85f));
     private readonly Vector4[] _px;
@@ -28,13 +28,6 @@ public sealed class ArtCanvas
     public int Height { get; }
     /// <summary>The whole canvas.</summary>
     public Box Area => new(0f, 0f, Width, Height);
-
-    /// <summary>The straight-alpha colour of a pixel.</summary>
-    public Color Get(int x, int y)
-    {
-        var v = _px[y * Width + x];
-        return v.W <= 1e-6f ? Color.Clear : new Color(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W);
-    }
 
     /// <summary>Edge coverage for a signed distance: linear over one pixel, smooth over wider soft edges.</summary>
     public static float Coverage(float d, float soft)
@@ -59,9 +52,6 @@ public sealed class ArtCanvas
 
     /// <summary>Paints every pixel of the canvas from a function (straight alpha).</summary>
     public void Shade(Func<Vector2, Color> f, ArtBlend mode = ArtBlend.Over) => Run(Area, f, mode);
-
-    /// <summary>Paints every pixel inside <paramref name="bounds"/> from a function (straight alpha).</summary>
-    public void Shade(Box bounds, Func<Vector2, Color> f, ArtBlend mode = ArtBlend.Over) => Run(bounds, f, mode);
 
     /// <summary>A soft shadow of a shape, offset and blurred; paint it before the shape.</summary>
     public void Shadow(Shape shape, Vector2 offset, float blur, float opacity, ArtBlend mode = ArtBlend.Over) =>
@@ -137,24 +127,6 @@ public sealed class ArtCanvas
                     Blend(ref _px[y * Width + x], color.WithAlpha(color.A * k), ArtBlend.Atop);
                     break;
                 }
-            }
-        }
-    }
-
-    /// <summary>A copy of this canvas drawn onto another at an offset (used for contact sheets and layering).</summary>
-    public void DrawOnto(ArtCanvas target, int dx, int dy)
-    {
-        for (int y = 0; y < Height; y++)
-        {
-            int ty = y + dy;
-            if (ty < 0 || ty >= target.Height) continue;
-            for (int x = 0; x < Width; x++)
-            {
-                int tx = x + dx;
-                if (tx < 0 || tx >= target.Width) continue;
-                var s = _px[y * Width + x];
-                ref var d = ref target._px[ty * target.Width + tx];
-                d = s + d * (1f - s.W);
             }
         }
     }

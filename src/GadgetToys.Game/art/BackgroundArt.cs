@@ -41,11 +41,11 @@ public static class BackgroundArt
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(BackgroundSet, int), Lazy<Sprite>> s_drawn = new();
 
     /// <summary>Entry 0..4 of a set, drawn once per process and shared by every run that asks.</summary>
-    public static Sprite SetPicture(BackgroundSet set, int entry) =>
+    internal static Sprite SetPicture(BackgroundSet set, int entry) =>
         s_drawn.GetOrAdd((set, entry), key => new Lazy<Sprite>(() => ScenePicture(key.Item1, key.Item2))).Value;
 
     /// <summary>Entry 0..4 of a scene's set; entry 4 is what a fresh install shows first.</summary>
-    public static Sprite ScenePicture(BackgroundSet set, int entry)
+    internal static Sprite ScenePicture(BackgroundSet set, int entry)
     {
         if (entry is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(entry), entry, "A set has entries 0 to 4.");
         var c = new ArtCanvas(Width, Height);

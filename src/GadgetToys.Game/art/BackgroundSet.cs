@@ -1,7 +1,7 @@
 namespace GadgetToys.Game.Art;
 
 /// <summary>The five background pictures a gadget scene cycles through with its background button.</summary>
-public enum BackgroundSet
+internal enum BackgroundSet
 {
     /// <summary>Night skies and glowing scenery for the light saber.</summary>
     LightSaber,

@@ -3,13 +3,10 @@ using System.Numerics;
 namespace GadgetToys.Game.Art;
 
 /// <summary>An axis-aligned rectangle in canvas pixels (y grows downwards).</summary>
-public readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
+internal readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
 {
     /// <summary>A box from its centre and half size.</summary>
     public static Box FromCenter(Vector2 center, Vector2 half) => new(center.X - half.X, center.Y - half.Y, center.X + half.X, center.Y + half.Y);
-
-    /// <summary>A box from its top-left corner and size.</summary>
-    public static Box FromSize(float x, float y, float width, float height) => new(x, y, x + width, y + height);
 
     /// <summary>The smallest box holding every point.</summary>
     public static Box Around(params ReadOnlySpan<Vector2> points)

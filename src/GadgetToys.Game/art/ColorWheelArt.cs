@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Art;
 /// The colour wheel's ring: its shape only, white with a thin dark rim, for the "ColorWheel" shader
 /// to paint with the segment colours. 512 px square, pivot at the centre.
 /// </summary>
-public static class ColorWheelArt
+internal static class ColorWheelArt
 {
     /// <summary>Side of the ring texture in pixels.</summary>
     public const int Size = 512;

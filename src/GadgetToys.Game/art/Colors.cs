@@ -3,7 +3,7 @@ using GadgetToys.Engine.Mathematics;
 namespace GadgetToys.Game.Art;
 
 /// <summary>Small colour helpers for the drawings.</summary>
-public static class Colors
+internal static class Colors
 {
     /// <summary>An opaque colour from 0xRRGGBB.</summary>
     public static Color Hex(uint rgb, float alpha = 1f) =>

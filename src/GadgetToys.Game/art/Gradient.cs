@@ -3,7 +3,7 @@ using GadgetToys.Engine.Mathematics;
 namespace GadgetToys.Game.Art;
 
 /// <summary>A colour ramp over [0, 1] with linear interpolation between sorted stops.</summary>
-public sealed class Gradient
+internal sealed class Gradient
 {
     private readonly float[] _t;
     private readonly Color[] _c;

@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Art;
 /// ribs, rubber strips, knurling. Parts are meant to be painted from the bottom up so each one
 /// casts a contact shadow on the part below it.
 /// </summary>
-public sealed class Lathe
+internal sealed class Lathe
 {
     /// <summary>A lathe drawing on <paramref name="canvas"/> about x = <paramref name="axisX"/>.</summary>
     public Lathe(ArtCanvas canvas, float axisX)

@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Art;
 /// Eight flip-lid lighters at 128 pixels per unit: a case 204 px (1.59 units) wide, 212 px (1.66 units) tall,
 /// under a lid 118 px (0.92 units) tall, 2.58 units shut. Designs differ in finish and decoration.
 /// </summary>
-public static class LighterArt
+internal static class LighterArt
 {
     /// <summary>Pixels per world unit of the lighter sprites.</summary>
     public const float PixelsPerUnit = 128f;

@@ -13,4 +13,4 @@ namespace GadgetToys.Game.Art;
 /// <param name="LidHingeOffset">Where the lid's pivot goes: the top-right corner of the case.</param>
 /// <param name="ChimneyOffset">Where the chimney's pivot goes: the top centre of the case.</param>
 /// <param name="WickOffset">The top of the wick, where the flame starts.</param>
-public sealed record LighterParts(Sprite Body, Sprite Lid, Sprite Chimney, Vector2 LidHingeOffset, Vector2 ChimneyOffset, Vector2 WickOffset);
+internal sealed record LighterParts(Sprite Body, Sprite Lid, Sprite Chimney, Vector2 LidHingeOffset, Vector2 ChimneyOffset, Vector2 WickOffset);

@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Art;
 /// from outside, its normals point outwards, and texture coordinates run from the bottom-left.
 /// Round shapes turn about the Y axis at angle θ through (cos θ, y, sin θ) times the radius.
 /// </summary>
-public static class MeshArt
+internal static class MeshArt
 {
     /// <summary>
     /// A sphere of <paramref name="radius"/> in two sub-meshes: 0 holds the rings above the

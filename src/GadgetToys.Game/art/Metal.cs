@@ -6,7 +6,7 @@ namespace GadgetToys.Game.Art;
 /// A material described by four tones (shadow, body, light, shine) and a brightness profile across a
 /// cylinder lit from the upper left; <see cref="Cylinder"/> turns it into a ramp over a turned part.
 /// </summary>
-public sealed record Metal(Color Dark, Color Base, Color Light, Color Shine, (float T, float V)[] Profile)
+internal sealed record Metal(Color Dark, Color Base, Color Light, Color Shine, (float T, float V)[] Profile)
 {
     /// <summary>Mirror chrome with a dark horizon band.</summary>
     public static Metal Chrome => new(Colors.Hex(0x0B0D11), Colors.Hex(0x8A9098), Colors.Hex(0xE9EDF2), Colors.Hex(0xFFFFFF), MirrorProfile);

@@ -1,7 +1,7 @@
 namespace GadgetToys.Game.Art;
 
 /// <summary>Cheap deterministic noise: integer hashing and smooth value noise.</summary>
-public static class Noise
+internal static class Noise
 {
     /// <summary>A pseudo-random number in [0, 1) for a lattice point and seed.</summary>
     public static float Hash(int x, int y, int seed)

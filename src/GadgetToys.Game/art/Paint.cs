@@ -4,7 +4,7 @@ using GadgetToys.Engine.Mathematics;
 namespace GadgetToys.Game.Art;
 
 /// <summary>A colour that may vary over the canvas (straight alpha). Any <see cref="Color"/> converts to a flat paint.</summary>
-public sealed class Paint
+internal sealed class Paint
 {
     private readonly Func<Vector2, Color> _f;
 
@@ -75,7 +75,4 @@ public sealed class Paint
 
     /// <summary>Any change of colour as a function of place and colour.</summary>
     public Paint Map(Func<Vector2, Color, Color> f) => new(p => f(p, _f(p)));
-
-    /// <summary>Alpha multiplied by <paramref name="k"/>.</summary>
-    public Paint Fade(float k) => new(p => { var c = _f(p); return c.WithAlpha(c.A * k); });
 }

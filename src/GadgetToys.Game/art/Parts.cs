@@ -4,7 +4,7 @@ using GadgetToys.Engine.Mathematics;
 namespace GadgetToys.Game.Art;
 
 /// <summary>Small recurring details: buttons, screws, rivets, holes, LEDs, gems.</summary>
-public static class Parts
+internal static class Parts
 {
     /// <summary>A glossy round push button in a dark bezel.</summary>
     public static void Button(ArtCanvas c, Vector2 at, float r, Color color)

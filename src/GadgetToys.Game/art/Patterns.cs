@@ -3,7 +3,7 @@ using System.Numerics;
 namespace GadgetToys.Game.Art;
 
 /// <summary>Repeating surface patterns as pure functions of the pixel position.</summary>
-public static class Patterns
+internal static class Patterns
 {
     private const float Sqrt3 = 1.7320508f;
 

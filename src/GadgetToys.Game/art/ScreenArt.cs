@@ -10,7 +10,7 @@ namespace GadgetToys.Game.Art;
 /// <see cref="UiArt"/> they are white or greyscale where the UI tints them, at 100 pixels per unit
 /// with the pivot at the centre.
 /// </summary>
-public static class ScreenArt
+internal static class ScreenArt
 {
     /// <summary>Menu icon texture size in pixels (square).</summary>
     public const int IconSize = 128;

@@ -1,7 +1,7 @@
 namespace GadgetToys.Game.Art;
 
 /// <summary>The white icons of the menu's and popups' buttons.</summary>
-public enum ScreenIcon
+internal enum ScreenIcon
 {
     /// <summary>Five-pointed star (rate the app).</summary>
     Star,

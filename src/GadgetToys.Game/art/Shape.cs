@@ -6,7 +6,7 @@ namespace GadgetToys.Game.Art;
 /// A 2D shape given by its signed distance in pixels (negative inside) and a box that holds it.
 /// Shapes combine with | (union), &amp; (intersection) and - (subtraction).
 /// </summary>
-public sealed class Shape
+internal sealed class Shape
 {
     private readonly Func<Vector2, float> _sdf;
 
@@ -186,13 +186,6 @@ public sealed class Shape
             return _sdf(pivot + new Vector2(q.X * cos + q.Y * sin, -q.X * sin + q.Y * cos));
         }, Box.Around(corners));
     }
-
-    /// <summary>Reflected across the vertical line x = <paramref name="axisX"/>.</summary>
-    public Shape FlipX(float axisX) =>
-        new(p => _sdf(new Vector2(2f * axisX - p.X, p.Y)), new Box(2f * axisX - Bounds.MaxX, Bounds.MinY, 2f * axisX - Bounds.MinX, Bounds.MaxY));
-
-    /// <summary>This shape together with its mirror image across x = <paramref name="axisX"/>.</summary>
-    public Shape Mirrored(float axisX) => this | FlipX(axisX);
 
     /// <summary><paramref name="count"/> copies, each moved by <paramref name="step"/> from the previous one.</summary>
     public Shape Repeat(Vector2 step, int count)

@@ -4,7 +4,7 @@ using GadgetToys.Engine.Rendering;
 namespace GadgetToys.Game.Art;
 
 /// <summary>Pictures wrapped round the effects browser's pedestals (U round the pedestal, V up it).</summary>
-public static class ShowcaseArt
+internal static class ShowcaseArt
 {
     /// <summary>Brushed dark metal in twelve panels with thin seams, 512 × 64.</summary>
     public static Texture2D PedestalPanels()

@@ -9,7 +9,7 @@ namespace GadgetToys.Game.Art;
 /// pole (0) to the north pole (1): a star field for the rings above the horizon band and the band
 /// itself. Both share one sky colour by latitude, so the seam between them does not show.
 /// </summary>
-public static class SkyArt
+internal static class SkyArt
 {
     /// <summary>Where the star field takes over from the horizon band, in degrees of latitude.</summary>
     public const float SplitDegrees = 6f;

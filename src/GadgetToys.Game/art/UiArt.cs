@@ -17,7 +17,7 @@ public static class UiArt
     /// <summary>Battery frame texture size.</summary>
     public static Vector2 BatteryFrameSize => new(320f, 128f);
     /// <summary>The inside of the battery frame, in frame pixels (x, y from the top-left, width, height); the fill bar is made to this size.</summary>
-    public static Box BatteryInterior => new(22f, 24f, 282f, 104f);
+    internal static Box BatteryInterior => new(22f, 24f, 282f, 104f);
 
     private static Sprite Make(ArtCanvas c, string name) => c.ToSprite(name, PixelsPerUnit, new Vector2(0.5f, 0.5f));
 
@@ -39,7 +39,7 @@ public static class UiArt
     }
 
     /// <summary>A white icon on a clear 128 px square.</summary>
-    public static Sprite Icon(UiIcon icon)
+    internal static Sprite Icon(UiIcon icon)
     {
         var c = new ArtCanvas(IconSize, IconSize);
         var shape = icon switch

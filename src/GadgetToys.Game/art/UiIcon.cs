@@ -1,7 +1,7 @@
 namespace GadgetToys.Game.Art;
 
 /// <summary>The white icons of the app's buttons.</summary>
-public enum UiIcon
+internal enum UiIcon
 {
     /// <summary>Speaker with sound waves.</summary>
     SoundOn,

@@ -14,7 +14,7 @@ namespace GadgetToys.Game.Scenes;
 /// on a 9:16 phone the picture is the same as without fitting, and a narrower or wider screen
 /// shows the gadget whole at the same share of the width.
 /// </summary>
-public static class CameraFit
+internal static class CameraFit
 {
     /// <summary>The width a gadget scene is laid out for, in its own units.</summary>
     public const float DesignWidth = 2f * SceneKit.CameraSize * 9f / 16f;

@@ -10,4 +10,4 @@ namespace GadgetToys.Game.Scenes;
 /// <param name="Wheel">The wheel, on the UI rectangle that takes the drags.</param>
 /// <param name="Ring">The ring, a world sprite with the wheel's material held over that rectangle.</param>
 /// <param name="Options">The saturation and value presets, the first one on.</param>
-public sealed record ColorWheelUi(ColorPaletteController Wheel, SpriteRenderer Ring, IReadOnlyList<SVOption> Options);
+internal sealed record ColorWheelUi(ColorPaletteController Wheel, SpriteRenderer Ring, IReadOnlyList<SVOption> Options);

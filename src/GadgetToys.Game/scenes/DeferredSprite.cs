@@ -9,7 +9,7 @@ namespace GadgetToys.Game.Scenes;
 /// first shown. A gadget scene holds eight items of which it shows one: only that one is drawn, so
 /// the scene opens without painting seven pictures nobody sees.
 /// </summary>
-public sealed class DeferredSprite : Component
+internal sealed class DeferredSprite : Component
 {
     /// <summary>The picture, drawn the first time any scene of the run asks for it.</summary>
     public AssetRecipe<Sprite>? Art;

@@ -16,7 +16,7 @@ namespace GadgetToys.Game.Scenes;
 /// pedestal, one shown at a time; the perspective camera jumps to the topic's viewpoint, a little
 /// to the left of and above the pedestal, looking at it. The label at the top names topic and effect.
 /// </summary>
-public static class EffectsScene
+internal static class EffectsScene
 {
     /// <summary>Distance between two pedestals along X.</summary>
     public const float Spacing = 10f;

@@ -1,7 +1,7 @@
 namespace GadgetToys.Game.Scenes;
 
 /// <summary>The three gadgets, each with its selection screen and its scene.</summary>
-public enum Gadget
+internal enum Gadget
 {
     /// <summary>The light saber (selection screen 4, scene 6).</summary>
     LightSaber,

@@ -17,7 +17,7 @@ namespace GadgetToys.Game.Scenes;
 /// pixels of the 1080 x 1920 canvas: the battery keeps to the top edge and the wheel to the bottom
 /// one, so that a press anywhere in between reaches the gadget.
 /// </summary>
-public static class GadgetSceneParts
+internal static class GadgetSceneParts
 {
     public const int BackgroundOrder = -100;
 

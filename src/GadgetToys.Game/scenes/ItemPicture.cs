@@ -11,7 +11,7 @@ namespace GadgetToys.Game.Scenes;
 /// A gadget's item drawn in the UI from the very sprites its gadget scene shows (taken from the
 /// run's assets under the same keys), so that the item chosen is the item seen.
 /// </summary>
-public static class ItemPicture
+internal static class ItemPicture
 {
     /// <summary>Items per gadget.</summary>
     public const int Count = 8;

@@ -7,7 +7,7 @@ namespace GadgetToys.Game.Scenes;
 /// Starts a <see cref="rotation"/> again when its effect is shown again: hiding an effect disables
 /// its spin for good, and only <see cref="rotation.clickOn"/> brings it back.
 /// </summary>
-public sealed class KeepSpinning : Component
+internal sealed class KeepSpinning : Component
 {
     /// <summary>The spin to keep going.</summary>
     public rotation? Spin;

@@ -13,7 +13,7 @@ namespace GadgetToys.Game.Scenes;
 /// pointing the way the lid turns, with a fingertip glow sliding along it. Its own object, not a
 /// child of the lighter, so that the controller can hide it while the lighter stays.
 /// </summary>
-public static class LidHint
+internal static class LidHint
 {
     private const int ArcPoints = 28;
     private const float Radius = 1.92f;

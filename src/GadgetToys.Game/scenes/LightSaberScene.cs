@@ -17,7 +17,7 @@ namespace GadgetToys.Game.Scenes;
 /// middle of the screen with its blade folded into the emitter; hold anywhere off the UI to ignite
 /// it. Battery bar at the top, colour wheel with its option buttons at the bottom.
 /// </summary>
-public static class LightSaberScene
+internal static class LightSaberScene
 {
     /// <summary>Where the emitter mouth sits, in world units.</summary>
     public static readonly Vector3 EmitterPosition = new(0f, -0.4f, 0f);

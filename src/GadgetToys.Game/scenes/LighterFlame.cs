@@ -16,7 +16,7 @@ namespace GadgetToys.Game.Scenes;
 /// inner tongue and the blue foot at the wick. Units are the lighter's own (the lighter is scaled
 /// as a whole); particle sizes follow the flame's scale, so they grow with it too.
 /// </summary>
-public static class LighterFlame
+internal static class LighterFlame
 {
     // The flame puff's rounded foot lies this far below the sprite's centre pivot, in sprite units.
     private const float PuffFootDepth = 0.27f;

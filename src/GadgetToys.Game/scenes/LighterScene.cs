@@ -15,7 +15,7 @@ namespace GadgetToys.Game.Scenes;
 /// hinge. Lighter 8 rests open with the flame out and hands over to its lighter controller once it
 /// has been swung shut. The battery watches the lighter shown.
 /// </summary>
-public static class LighterScene
+internal static class LighterScene
 {
     /// <summary>Lighters in the scene.</summary>
     public const int LighterCount = LighterArt.DesignCount;

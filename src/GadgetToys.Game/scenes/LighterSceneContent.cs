@@ -9,4 +9,4 @@ namespace GadgetToys.Game.Scenes;
 /// <param name="Battery">The battery, watching the lighter shown.</param>
 /// <param name="Flash">The torch facade.</param>
 /// <param name="Shown">Index (0 to 7) of the lighter the scene shows.</param>
-public sealed record LighterSceneContent(Lighter_Controller[] Controllers, GameObject[] Lighters, Battery_Power Battery, FlashManager Flash, int Shown);
+internal sealed record LighterSceneContent(Lighter_Controller[] Controllers, GameObject[] Lighters, Battery_Power Battery, FlashManager Flash, int Shown);

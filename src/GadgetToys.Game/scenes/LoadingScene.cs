@@ -6,7 +6,7 @@ using GadgetToys.Game.Screens;
 namespace GadgetToys.Game.Scenes;
 
 /// <summary>Scene 1, the loading screen: the emblem, the bar and its two captions.</summary>
-public static class LoadingScene
+internal static class LoadingScene
 {
     /// <summary>The plain caption.</summary>
     public const string PlainCaption = "Loading\u2026";

@@ -13,7 +13,7 @@ namespace GadgetToys.Game.Scenes;
 /// Scene 2, the main menu: the title, one play button per gadget (each showing its gadget), and
 /// rate, privacy and exit along the bottom; the privacy popup over it all when asked for.
 /// </summary>
-public static class MainMenuScene
+internal static class MainMenuScene
 {
     /// <summary>The play buttons' tints: saber blue, shock violet, lighter amber.</summary>
     public static readonly Color SaberTint = new(0.36f, 0.70f, 1f), ShockTint = new(0.66f, 0.48f, 1f), LighterTint = new(1f, 0.66f, 0.28f);

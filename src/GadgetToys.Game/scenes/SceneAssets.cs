@@ -12,7 +12,7 @@ namespace GadgetToys.Game.Scenes;
 /// ones it needs (its <c>Needs</c>), so that they can be made on worker threads before the scene is
 /// built and the splash can draw the later screens ahead from the very same lists.
 /// </summary>
-public static class SceneAssets
+internal static class SceneAssets
 {
     // The families first: the lists below take members of them as they are initialised.
     private static readonly AssetRecipe<Sprite>[] s_backgrounds =

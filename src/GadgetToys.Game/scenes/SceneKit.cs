@@ -47,7 +47,7 @@ public static class SceneKit
     }
 
     /// <summary>The scene's torch: the Android bridge and the facade the gadgets hold.</summary>
-    public static FlashManager CreateTorch(Runtime runtime)
+    internal static FlashManager CreateTorch(Runtime runtime)
     {
         var go = runtime.CreateObject("Flashlight");
         go.AddComponent<FlashlightPlugin>();

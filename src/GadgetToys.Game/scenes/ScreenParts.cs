@@ -15,7 +15,7 @@ namespace GadgetToys.Game.Scenes;
 /// modal popups. Reference pixels of the 1080 x 1920 canvas. The corners at the top stay free for
 /// the settings button (right) and the back button (left).
 /// </summary>
-public static class ScreenParts
+internal static class ScreenParts
 {
     /// <summary>The title's and captions' colour.</summary>
     public static readonly Color TextColor = new(0.93f, 0.95f, 1f);

@@ -12,7 +12,7 @@ namespace GadgetToys.Game.Scenes;
 /// camera, so the sprite stays put on screen while the camera shakes, as the UI around it does. It
 /// follows the rectangle when the rectangle or the screen changes.
 /// </summary>
-public sealed class ScreenRectSprite : Component
+internal sealed class ScreenRectSprite : Component
 {
     /// <summary>Distance in front of the camera.</summary>
     public const float Depth = 10f;

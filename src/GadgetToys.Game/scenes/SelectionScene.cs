@@ -15,7 +15,7 @@ namespace GadgetToys.Game.Scenes;
 /// scene's own pictures. Items 3, 4, 7 and 8 start under the locks "lock1" to "lock4", which cover
 /// their cards so that a locked item cannot be chosen; an unlocked one wears a golden glow.
 /// </summary>
-public static class SelectionScene
+internal static class SelectionScene
 {
     /// <summary>The items (1-based) under lock 1 to lock 4.</summary>
     public static readonly int[] LockedItems = [3, 4, 7, 8];

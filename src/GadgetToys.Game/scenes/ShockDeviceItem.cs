@@ -10,7 +10,7 @@ namespace GadgetToys.Game.Scenes;
 /// assets and moves the prong-tip anchors (which carry the sparks, lights and arc ends) onto the tips
 /// of that design, so a scene draws only the device it shows.
 /// </summary>
-public sealed class ShockDeviceItem : Component
+internal sealed class ShockDeviceItem : Component
 {
     /// <summary>The design, 0 to 7.</summary>
     public int Design;

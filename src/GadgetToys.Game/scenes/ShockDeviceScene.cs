@@ -19,7 +19,7 @@ namespace GadgetToys.Game.Scenes;
 /// between them, a bluish light and a burst on every press. Battery bar at the top, colour wheel at
 /// the bottom; the wheel's colour goes to the sparks, arcs, lights and bar.
 /// </summary>
-public static class ShockDeviceScene
+internal static class ShockDeviceScene
 {
     /// <summary>Where the device's centre sits, in world units.</summary>
     public static readonly Vector3 DevicePosition = new(0f, 0.5f, 0f);

@@ -6,7 +6,7 @@ using GadgetToys.Game.Art;
 namespace GadgetToys.Game.Scenes;
 
 /// <summary>The meshes and pictures of the effects browser, each under its one key, and the list the scene needs.</summary>
-public static class ShowcaseAssets
+internal static class ShowcaseAssets
 {
     private static readonly Vector2[] PedestalProfile =
     [

@@ -16,7 +16,7 @@ namespace GadgetToys.Game.Scenes;
 /// sits on top of its pedestal, built from the gadgets' own pieces and a few of its own. Units are
 /// world units; the effects stand about three units tall, facing the -Z side where the camera is.
 /// </summary>
-public static class ShowcaseEffects
+internal static class ShowcaseEffects
 {
     private const int Back = 10;
 

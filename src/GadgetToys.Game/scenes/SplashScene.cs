@@ -10,7 +10,7 @@ namespace GadgetToys.Game.Scenes;
 /// Scene 0, the splash: the emblem and the app's name over the starfield, an empty bar under them,
 /// and the advert coordinator, which leads on to the main menu.
 /// </summary>
-public static class SplashScene
+internal static class SplashScene
 {
     private const int Background = 0;
 

@@ -13,7 +13,7 @@ namespace GadgetToys.Game.Screens;
 /// "CameraSize" and reused by every later start, in this run and the next, as long as it still
 /// fits the screen.
 /// </summary>
-public sealed class CameraPropertiesCheck : Component
+internal sealed class CameraPropertiesCheck : Component
 {
     /// <summary>Distance in front of the camera at which the markers are placed.</summary>
     public const float MarkerDepth = 10f;

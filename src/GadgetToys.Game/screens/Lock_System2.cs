@@ -5,7 +5,7 @@ using GadgetToys.Game.Settings;
 namespace GadgetToys.Game.Screens;
 
 /// <summary>The shock device selection screen.</summary>
-public sealed class Lock_System2 : UnlockScreen
+internal sealed class Lock_System2 : UnlockScreen
 {
     public GameObject glow1 = null!;
     public GameObject glow2 = null!;

@@ -11,7 +11,7 @@ namespace GadgetToys.Game.Screens;
 /// The main menu: three play buttons, rate, privacy and exit. Each button clicks at once and acts
 /// 0.3 s later, so the click is heard before the screen changes.
 /// </summary>
-public sealed class MainMenu : Component
+internal sealed class MainMenu : Component
 {
     /// <summary>The privacy policy's web page.</summary>
     public const string PrivacyPolicyUrl = "https://gadgettoys.example/privacy";

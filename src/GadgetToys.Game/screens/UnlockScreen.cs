@@ -13,7 +13,7 @@ namespace GadgetToys.Game.Screens;
 /// for good. The three screens differ only in their keys, glows and target scene, which each
 /// subclass supplies; each keeps its own <c>state_click_truck</c>.
 /// </summary>
-public abstract class UnlockScreen : Component
+internal abstract class UnlockScreen : Component
 {
     /// <summary>Seconds between an item's click and leaving for the gadget.</summary>
     public const float ClickDelay = 0.3f;

@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Screens;
 /// The splash's start step: the app-wide screen and input settings, the reachability warning and an
 /// empty bar. Leaving the splash is the advert coordinator's job.
 /// </summary>
-public sealed class first_screen_controller : Component
+internal sealed class first_screen_controller : Component
 {
     /// <summary>The splash's progress bar (0 to 1).</summary>
     public Slider bar = null!;

@@ -4,7 +4,7 @@ using GadgetToys.Game.Settings;
 namespace GadgetToys.Game.Screens;
 
 /// <summary>The main menu's start step: makes sure "first_term_policy" exists and shows the menu.</summary>
-public sealed class load_privacy_firsttime : Component
+internal sealed class load_privacy_firsttime : Component
 {
     /// <summary>The first-run policy notice, hidden at start.</summary>
     public GameObject loadpolicyfirst = null!;

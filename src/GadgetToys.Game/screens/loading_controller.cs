@@ -12,7 +12,7 @@ namespace GadgetToys.Game.Screens;
 /// asks for an interstitial half-way and then opens <see cref="loadlevelindex"/>. The bar counts
 /// frames, not seconds, so the advert comes on the 76th frame and the target opens on the 152nd.
 /// </summary>
-public sealed class loading_controller : Component
+internal sealed class loading_controller : Component
 {
     /// <summary>The bar grows by this much each frame: exactly 1 (clamped) on the 152nd.</summary>
     public const float StepPerFrame = 0.0066f;

@@ -5,7 +5,7 @@ using GadgetToys.Game.Settings;
 namespace GadgetToys.Game.Screens;
 
 /// <summary>The light saber selection screen.</summary>
-public sealed class locksystem2 : UnlockScreen
+internal sealed class locksystem2 : UnlockScreen
 {
     public GameObject glow1 = null!;
     public GameObject glow2 = null!;

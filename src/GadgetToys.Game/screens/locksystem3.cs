@@ -5,7 +5,7 @@ using GadgetToys.Game.Settings;
 namespace GadgetToys.Game.Screens;
 
 /// <summary>The lighter selection screen.</summary>
-public sealed class locksystem3 : UnlockScreen
+internal sealed class locksystem3 : UnlockScreen
 {
     public GameObject Glow1 = null!;
     public GameObject Glow2 = null!;

@@ -9,7 +9,7 @@ namespace GadgetToys.Game.Settings;
 /// never restarts when a screen that holds one is entered again. The settings panel of the current
 /// screen sets its volume.
 /// </summary>
-public class BgSoundController : Component
+internal class BgSoundController : Component
 {
     /// <summary>The one live music object; null until the first is created.</summary>
     public static BgSoundController? instance;

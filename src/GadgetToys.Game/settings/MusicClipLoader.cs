@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Settings;
 /// switches itself off, so nothing of the music runs per frame afterwards. A clip that could not be
 /// made leaves the app silent with one log line.
 /// </summary>
-public sealed class MusicClipLoader : Component
+internal sealed class MusicClipLoader : Component
 {
     /// <summary>The source to start.</summary>
     public AudioSource Source = null!;

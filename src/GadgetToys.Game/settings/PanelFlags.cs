@@ -6,7 +6,7 @@ namespace GadgetToys.Game.Settings;
 /// <param name="isgamplay">A gadget scene.</param>
 /// <param name="Issaber">The gadget scene whose back button leads to scene 4.</param>
 /// <param name="ItsLightSaber">The lighter scene.</param>
-public readonly record struct PanelFlags(
+internal readonly record struct PanelFlags(
     bool main_menu_true = false,
     bool returning_from_gameplay_or_selection = false,
     bool isgamplay = false,

@@ -5,7 +5,7 @@ namespace GadgetToys.Game.Settings;
 /// <param name="Type">The type it is written and read as.</param>
 /// <param name="WhenAbsent">What a reader does when the key is absent.</param>
 /// <param name="Meaning">What the stored value means.</param>
-public sealed record PrefKey(string Name, PrefType Type, string WhenAbsent, string Meaning)
+internal sealed record PrefKey(string Name, PrefType Type, string WhenAbsent, string Meaning)
 {
     public override string ToString() => Name;
 

@@ -6,7 +6,7 @@ namespace GadgetToys.Game.Settings;
 /// Every key the app keeps between runs, defined once, and the reading rules the app applies to them.
 /// Stored files rely on these exact names (including the odd "lockss1".."lockss4"), so they never change.
 /// </summary>
-public static class PrefKeys
+internal static class PrefKeys
 {
     /// <summary>The string a status key holds when its feature is on; anything else is off.</summary>
     public const string On = "on";

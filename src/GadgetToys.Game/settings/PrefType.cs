@@ -1,7 +1,7 @@
 namespace GadgetToys.Game.Settings;
 
 /// <summary>The value type a preference key is written and read as.</summary>
-public enum PrefType
+internal enum PrefType
 {
     Integer,
     Float,

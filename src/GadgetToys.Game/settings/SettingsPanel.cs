@@ -20,7 +20,7 @@ namespace GadgetToys.Game.Settings;
 /// sound, the music object of the run and the back key. Sizes are reference pixels of the
 /// 1080 x 1920 canvas, clear of the battery bar at the top middle and of the wheel at the bottom.
 /// </summary>
-public static class SettingsPanel
+internal static class SettingsPanel
 {
     /// <summary>Side of the gear and back buttons, and of each switch in the drawer.</summary>
     public const float ButtonSize = 150f;

@@ -17,7 +17,7 @@ namespace GadgetToys.Game.Settings;
 /// chosen for the lighter scene, and the back button one level up through the loading screen.
 /// Sound and music take effect every frame; vibration and torch act on the running gadget at once.
 /// </summary>
-public class UI_Controller : Component
+internal class UI_Controller : Component
 {
     /// <summary>Seconds of game time between a tap on back and leaving the screen.</summary>
     public const float BackDelay = 0.3f;

@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Showcase;
 /// dome around the camera): every normal is negated and every triangle of every sub-mesh wound the
 /// other way. The object's mesh collider then collides with the same, reversed mesh.
 /// </summary>
-public sealed class ReverseNormals : Component
+internal sealed class ReverseNormals : Component
 {
     /// <inheritdoc/>
     protected override void Start()

@@ -11,7 +11,7 @@ namespace GadgetToys.Game.Showcase;
 /// through the effects, W and S (or up and down) through the topics, wrapping at both ends; a new
 /// topic starts at its first effect, and the camera jumps to the topic's viewpoint.
 /// </summary>
-public sealed class VFXController : Component
+internal sealed class VFXController : Component
 {
     /// <summary>A viewpoint and the tag of the topic it belongs to.</summary>
     public struct CameraInfo

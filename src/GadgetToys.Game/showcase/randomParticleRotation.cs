@@ -6,7 +6,7 @@ namespace GadgetToys.Game.Showcase;
 /// Turns its object by a fresh random angle about each chosen axis every time it is switched on,
 /// so an effect never comes back looking the same.
 /// </summary>
-public sealed class randomParticleRotation : Component
+internal sealed class randomParticleRotation : Component
 {
     // 2^24 steps: every float in [0, 1] that the formula can reach, both ends included.
     private const int Steps = 1 << 24;

@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Showcase;
 /// is disabled or <see cref="clickOff"/> is called. Every <see cref="clickOn"/> adds one more
 /// repetition, so a second one while spinning doubles the speed.
 /// </summary>
-public sealed class rotation : Component
+internal sealed class rotation : Component
 {
     // One step per displayed frame on a 60 Hz phone.
     private const float StepSeconds = 0.0167f;

@@ -13,7 +13,7 @@ namespace GadgetToys.Game.Toys;
 /// A refill is paid for with a rewarded advert; if none can be shown the battery refills anyway
 /// after an interstitial attempt.
 /// </summary>
-public class Battery_Power : Component
+internal class Battery_Power : Component
 {
     /// <summary>The battery of the current scene.</summary>
     public static Battery_Power? Static;

@@ -4,6 +4,6 @@ using GadgetToys.Engine.UI;
 namespace GadgetToys.Game.Toys;
 
 /// <summary>Raised with the wheel's new selected color.</summary>
-public sealed class ColorChangeEvent : UiEvent<Color>
+internal sealed class ColorChangeEvent : UiEvent<Color>
 {
 }

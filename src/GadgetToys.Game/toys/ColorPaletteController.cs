@@ -14,7 +14,7 @@ namespace GadgetToys.Game.Toys;
 /// component writes; the shader and <see cref="UpdateColor"/> share <see cref="ColorWheelFormula"/>,
 /// so the segment drawn under the picker is the one picked.
 /// </summary>
-public class ColorPaletteController : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+internal class ColorPaletteController : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public RectTransform picker = null!;
     public Image? pickedColorImage;

@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Toys;
 /// repeats it line for line for every point of the ring, so that what is drawn under the picker is
 /// what is picked. Change both together.
 /// </summary>
-public static class ColorWheelFormula
+internal static class ColorWheelFormula
 {
     /// <summary>
     /// Where the ring point at <paramref name="angleTurns"/> (counterclockwise from the +x axis, in

@@ -13,7 +13,7 @@ namespace GadgetToys.Game.Toys;
 /// wheel's colour with the rest of the device. The arcs show while their object does; the device
 /// keeps them under its lights, which it shows only while held.
 /// </summary>
-public sealed class ElectricArc : Component
+internal sealed class ElectricArc : Component
 {
     /// <summary>Where the bolts start.</summary>
     public Transform From = null!;

@@ -3,6 +3,7 @@ using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Routines;
 using GadgetToys.Game.Settings;
+using GadgetToys.Phone;
 
 namespace GadgetToys.Game.Toys;
 
@@ -13,7 +14,7 @@ namespace GadgetToys.Game.Toys;
 /// torch is reached, what the blink's lit step also does, whether "Vibrating" is logged at every
 /// step or only with a haptic, and whether stop and restart act on iOS as well as on Android.
 /// </summary>
-public sealed class FeedbackRoutines
+internal sealed class FeedbackRoutines
 {
     private readonly Component _owner;
     private readonly Func<bool> _active;
@@ -69,7 +70,7 @@ public sealed class FeedbackRoutines
         while (_active())
         {
             bool on = VibrationOn;
-            if (on) Runtime.Haptics?.HeavyImpact();
+            if (on) Runtime.Phone().Haptics?.HeavyImpact();
             if (on || _logEveryVibrationStep) Runtime.Log.Info("Vibrating");
             yield return _vibrationInterval;
         }

@@ -10,7 +10,7 @@ namespace GadgetToys.Game.Toys;
 /// layers about the wick, and lets the glow and the light breathe with them. It works on the layers
 /// only, never on the flame object itself, whose Y scale the lighter controller tweens.
 /// </summary>
-public sealed class FlameFlicker : Component
+internal sealed class FlameFlicker : Component
 {
     /// <summary>Pivots at the wick, each carrying one flame sprite; inner layers come last and move more.</summary>
     public Transform[] Layers = [];

@@ -3,7 +3,7 @@ using GadgetToys.Engine.Core;
 namespace GadgetToys.Game.Toys;
 
 /// <summary>The torch as the gadgets and the settings panel see it; forwards to the scene's plugin.</summary>
-public class FlashManager : Component
+internal class FlashManager : Component
 {
     public void TurnOn() => FlashlightPlugin.instance!.TurnOn();
 

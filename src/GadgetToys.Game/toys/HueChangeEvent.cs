@@ -3,6 +3,6 @@ using GadgetToys.Engine.UI;
 namespace GadgetToys.Game.Toys;
 
 /// <summary>Raised with the wheel's new discrete hue.</summary>
-public sealed class HueChangeEvent : UiEvent<float>
+internal sealed class HueChangeEvent : UiEvent<float>
 {
 }

@@ -7,7 +7,7 @@ namespace GadgetToys.Game.Toys;
 /// Shakes the view: sets the virtual camera's noise gain and lets it fall linearly to zero over the
 /// shake's time, in game time. Any component reaches the scene's shake through <see cref="Instance"/>.
 /// </summary>
-public class LensrigShake : Component
+internal class LensrigShake : Component
 {
     public static LensrigShake? Instance { get; private set; }
 

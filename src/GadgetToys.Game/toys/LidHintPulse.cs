@@ -9,7 +9,7 @@ namespace GadgetToys.Game.Toys;
 /// The lid hint's animation: the curved arrow breathes in and out, and a fingertip glow slides along
 /// it from its start to its head, showing which way to turn the lid.
 /// </summary>
-public sealed class LidHintPulse : Component
+internal sealed class LidHintPulse : Component
 {
     /// <summary>The arrow's strokes, tinted together.</summary>
     public LineRenderer[] Strokes = [];

@@ -18,7 +18,7 @@ namespace GadgetToys.Game.Toys;
 /// shakes and, where switched on, the torch blinks and the phone vibrates. The battery's empty flag
 /// shuts the gadget down once and blocks presses until a refill.
 /// </summary>
-public class LightSaber_Controller : Component
+internal class LightSaber_Controller : Component
 {
     public float Max_Tube_Height;
     public float Max_Glow_Height;

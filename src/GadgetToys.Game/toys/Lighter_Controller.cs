@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Core;
-using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Physics2D;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Routines;
@@ -16,7 +15,7 @@ namespace GadgetToys.Game.Toys;
 /// feedback routines. A press on the burning lighter, or the empty battery, puts it out and shuts
 /// the lid. The pointer is polled once per frame.
 /// </summary>
-public class Lighter_Controller : Component
+internal class Lighter_Controller : Component
 {
     private const float WindowLow = 270f;
     private const float WindowHigh = 336f;
@@ -29,6 +28,7 @@ public class Lighter_Controller : Component
     private Vector3 mousePos;
     public bool IsmoveAble;
     public bool Returing_Or_not;
+    // The drag's last asked rotation: kept with the lid's state, though nothing reads it back.
     private Quaternion rotation = Quaternion.Identity;
     public float Clampmin;
     public float Clampmax;
@@ -49,21 +49,17 @@ public class Lighter_Controller : Component
     public bool imholdongmouse;
     public bool Lighterison;
 
-    private readonly LidPointer _pointer = new();
+    private LighterLid _lid = null!;
     private FeedbackRoutines? _feedback;
     private Action _opened = null!;
     private Action _shut = null!;
     private Action _returned = null!;
-    private Action _flameOut = null!;
 
     private bool OnPhone => Runtime.Platform.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
     private bool FlashOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Flashstatus);
     private bool VibrationOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Vibrationstatus);
     private FeedbackRoutines Feedback => _feedback ??=
         new FeedbackRoutines(this, () => Light_Saber_Hold, () => Flash.TurnOn(), () => Flash.TurnOff(), logEveryVibrationStep: true);
-
-    /// <summary>The rotation the current drag asks for (about Z only).</summary>
-    internal Quaternion DragRotation => rotation;
 
     protected override void Start()
     {
@@ -78,6 +74,7 @@ public class Lighter_Controller : Component
         IsmoveAble = true;
         col = GetComponent<Collider2D>();
         Returing_Or_not = false;
+        _lid = new LighterLid(this, Fire_Paticles, Lightfire, LightClose);
         // Completion steps made once; every lid movement hands one of them to a new tween.
         _opened = () =>
         {
@@ -93,25 +90,19 @@ public class Lighter_Controller : Component
             if (col is not null) col.Enabled = true;
         };
         _returned = () => IsmoveAble = true;
-        _flameOut = () =>
-        {
-            Lightfire.Stop();
-            Fire_Paticles.SetActive(false);
-        };
-        Fire_Paticles.SetActive(false);
-        Runtime.Tweens.ScaleY(Fire_Paticles.Transform, 0f, 0f);
+        _lid.Flatten();
     }
 
     protected override void Update()
     {
         var input = Runtime.Input;
-        mousePos = LidPointer.WorldPoint(Runtime);
+        mousePos = _lid.WorldPoint();
 
         if (Battery_Power.Battery_Status && !Battery_empty)
         {
             Lighterison = false;
             Fire_Paticles.SetActive(false);
-            LidMotion.Click(LightClose);
+            _lid.Click();
             CloseSequence();
             Battery_empty = true;
         }
@@ -122,15 +113,10 @@ public class Lighter_Controller : Component
         if (!AllowToreturn && !AllowtoUp) Ignite();
 
         // One UI ray-cast serves all three phases: they share this frame's pointer position.
-        bool overUi = (input.PointerDown || input.PointerHeld || input.PointerUp) && _pointer.OverUi(Runtime);
-        if (input.PointerDown && !overUi && LidPointer.Hits(Runtime, mousePos, col))
+        bool overUi = (input.PointerDown || input.PointerHeld || input.PointerUp) && _lid.OverUi();
+        if (input.PointerDown && !overUi && _lid.Hits(mousePos, col))
         {
-            if (IsmoveAble && !imholdongmouse)
-            {
-                if (!Returing_Or_not) LightClose.Play();
-                screenPos = LidPointer.PivotOnScreen(Runtime, Transform);
-                angleOffset = LidPointer.AngleOffset(Runtime, Transform, screenPos);
-            }
+            if (IsmoveAble && !imholdongmouse) _lid.BeginDrag(Returing_Or_not, out screenPos, out angleOffset);
             if (OnecycleCompleted && !AllowToreturn)
             {
                 imholdongmouse = true;
@@ -139,23 +125,16 @@ public class Lighter_Controller : Component
             }
         }
 
-        if (input.PointerHeld && !overUi && IsmoveAble && !imholdongmouse && LidPointer.Hits(Runtime, mousePos, col))
-        {
-            float angle = LidPointer.DragAngle(Runtime, screenPos, angleOffset);
-            rotation = Angles.FromZ(angle);
-            float e = Angles.ToEuler(rotation).Z;
-            if (Clampmin < e && e < Clampmax) Transform.LocalEulerAngles = new Vector3(0f, 0f, e);
-        }
+        if (input.PointerHeld && !overUi && IsmoveAble && !imholdongmouse && _lid.Hits(mousePos, col))
+            rotation = _lid.Drag(screenPos, angleOffset, Clampmin, Clampmax);
 
         if (input.PointerUp && !overUi)
         {
             imholdongmouse = false;
             if (AllowToreturn)
             {
-                Log.Info("mouse up back");
-                LidMotion.Click(LightClose);
                 IsmoveAble = false;
-                LidMotion.Swing(Runtime, Transform, ShutAngle, _returned);
+                _lid.SwingBack(ShutAngle, _returned);
             }
         }
     }
@@ -174,10 +153,10 @@ public class Lighter_Controller : Component
         Lightup.Play();
         Lightfire.Play();
         Fire_Paticles.SetActive(true);
-        LidMotion.ScaleFlame(Runtime, Fire_Paticles, 1f, 0.2f);
-        LidMotion.Shake();
+        _lid.ScaleFlame(1f, 0.2f);
+        LighterLid.Shake();
         IsmoveAble = false;
-        LidMotion.Swing(Runtime, Transform, OpenAngle, _opened);
+        _lid.Swing(OpenAngle, _opened);
         AllowtoUp = true;
     }
 
@@ -185,20 +164,12 @@ public class Lighter_Controller : Component
     {
         if (col is not null) col.Enabled = false;
         Light_Saber_Hold = false;
-        if (OnPhone)
-        {
-            if (fl is not null && FlashOn)
-            {
-                fl.Stop();
-                Flash.TurnOff();
-            }
-            if (fl2 is not null && VibrationOn) fl2.Stop();
-        }
-        LidMotion.ScaleFlame(Runtime, Fire_Paticles, 0f, 0.05f, _flameOut);
-        Log.Info("mouse up back");
-        LidMotion.Click(LightClose);
+        // The feedback routines stop only on the phones they run on.
+        if (FlashOn) Feedback.StopBlink(fl);
+        if (VibrationOn) Feedback.StopVibration(fl2);
+        _lid.PutOut();
         IsmoveAble = false;
-        LidMotion.Swing(Runtime, Transform, ShutAngle, _shut);
+        _lid.SwingBack(ShutAngle, _shut);
     }
 
     public IEnumerator Blink_Flash() => Feedback.Blink();

@@ -2,9 +2,7 @@ using System.Collections;
 using System.Numerics;
 using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Core;
-using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Physics2D;
-using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Routines;
 using GadgetToys.Game.Settings;
 
@@ -15,7 +13,7 @@ namespace GadgetToys.Game.Toys;
 /// it shut and hands the lighter to the <see cref="Lighter_Controller"/> on the same object, which
 /// takes over once the lid has landed. It never lights the flame.
 /// </summary>
-public class Lighter_Controller2 : Component
+internal class Lighter_Controller2 : Component
 {
     private const float WindowLow = 280f;
     private const float WindowHigh = 336f;
@@ -28,6 +26,7 @@ public class Lighter_Controller2 : Component
     private Vector3 mousePos;
     public bool IsmoveAble;
     public bool Returing_Or_not;
+    // The drag's last asked rotation: kept with the lid's state, though nothing reads it back.
     private Quaternion rotation = Quaternion.Identity;
     public float Clampmin;
     public float Clampmax;
@@ -46,21 +45,16 @@ public class Lighter_Controller2 : Component
     public bool OnecycleCompleted;
     public GameObject? indecation;
 
-    private readonly LidPointer _pointer = new();
+    private LighterLid _lid = null!;
     private FeedbackRoutines? _feedback;
     private Action _snapped = null!;
     private Action _shut = null!;
     private Action _returned = null!;
-    private Action _flameOut = null!;
 
-    private bool OnAndroid => Runtime.Platform.Platform == RuntimePlatform.Android;
     private bool FlashOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Flashstatus);
     private bool VibrationOn => PrefKeys.IsOn(Runtime.Preferences, PrefKeys.Vibrationstatus);
     private FeedbackRoutines Feedback => _feedback ??=
         new FeedbackRoutines(this, () => Light_Saber_Hold, () => Flash.TurnOn(), () => Flash.TurnOff(), logEveryVibrationStep: true, androidOnly: true);
-
-    /// <summary>The rotation the current drag asks for (about Z only).</summary>
-    internal Quaternion DragRotation => rotation;
 
     protected override void Start()
     {
@@ -74,6 +68,7 @@ public class Lighter_Controller2 : Component
         IsmoveAble = true;
         col = GetComponent<Collider2D>();
         Returing_Or_not = false;
+        _lid = new LighterLid(this, Fire_Paticles, Lightfire, LightClose);
         _snapped = () =>
         {
             if (col is not null) col.Enabled = true;
@@ -92,24 +87,18 @@ public class Lighter_Controller2 : Component
             if (col is not null) col.Enabled = true;
         };
         _returned = () => IsmoveAble = true;
-        _flameOut = () =>
-        {
-            Lightfire.Stop();
-            Fire_Paticles.SetActive(false);
-        };
-        Fire_Paticles.SetActive(false);
-        Runtime.Tweens.ScaleY(Fire_Paticles.Transform, 0f, 0f);
+        _lid.Flatten();
     }
 
     protected override void Update()
     {
         var input = Runtime.Input;
-        mousePos = LidPointer.WorldPoint(Runtime);
+        mousePos = _lid.WorldPoint();
 
         if (Battery_Power.Battery_Status && !Battery_empty)
         {
             Fire_Paticles.SetActive(false);
-            LidMotion.Click(LightClose);
+            _lid.Click();
             CloseSequence();
             Battery_empty = true;
         }
@@ -119,28 +108,17 @@ public class Lighter_Controller2 : Component
 
         if (!AllowToreturn && !AllowtoUp) SnapShutAndHandOver();
 
-        bool overUi = (input.PointerDown || input.PointerHeld || input.PointerUp) && _pointer.OverUi(Runtime);
-        if (input.PointerDown && !overUi && IsmoveAble && LidPointer.Hits(Runtime, mousePos, col))
-        {
-            if (!Returing_Or_not) LightClose.Play();
-            screenPos = LidPointer.PivotOnScreen(Runtime, Transform);
-            angleOffset = LidPointer.AngleOffset(Runtime, Transform, screenPos);
-        }
+        bool overUi = (input.PointerDown || input.PointerHeld || input.PointerUp) && _lid.OverUi();
+        if (input.PointerDown && !overUi && IsmoveAble && _lid.Hits(mousePos, col))
+            _lid.BeginDrag(Returing_Or_not, out screenPos, out angleOffset);
 
-        if (input.PointerHeld && !overUi && IsmoveAble && LidPointer.Hits(Runtime, mousePos, col))
-        {
-            float angle = LidPointer.DragAngle(Runtime, screenPos, angleOffset);
-            rotation = Angles.FromZ(angle);
-            float e = Angles.ToEuler(rotation).Z;
-            if (Clampmin < e && e < Clampmax) Transform.LocalEulerAngles = new Vector3(0f, 0f, e);
-        }
+        if (input.PointerHeld && !overUi && IsmoveAble && _lid.Hits(mousePos, col))
+            rotation = _lid.Drag(screenPos, angleOffset, Clampmin, Clampmax);
 
-        if (input.PointerUp && !overUi && AllowToreturn && LidPointer.Hits(Runtime, mousePos, col))
+        if (input.PointerUp && !overUi && AllowToreturn && _lid.Hits(mousePos, col))
         {
-            Log.Info("mouse up back");
-            LidMotion.Click(LightClose);
             IsmoveAble = false;
-            LidMotion.Swing(Runtime, Transform, OpenAngle, _returned);
+            _lid.SwingBack(OpenAngle, _returned);
         }
     }
 
@@ -151,10 +129,10 @@ public class Lighter_Controller2 : Component
         Lightup.Stop();
         Lightfire.Stop();
         Fire_Paticles.SetActive(false);
-        LidMotion.ScaleFlame(Runtime, Fire_Paticles, 0f, 0.1f);
-        LidMotion.Shake();
+        _lid.ScaleFlame(0f, 0.1f);
+        LighterLid.Shake();
         IsmoveAble = false;
-        LidMotion.Swing(Runtime, Transform, ShutAngle, _snapped);
+        _lid.Swing(ShutAngle, _snapped);
         AllowtoUp = true;
         // The rest of this frame's step finds the lid unmovable and the window reached, so it does nothing.
         Enabled = false;
@@ -164,20 +142,12 @@ public class Lighter_Controller2 : Component
     {
         if (col is not null) col.Enabled = false;
         Light_Saber_Hold = false;
-        if (OnAndroid)
-        {
-            if (fl is not null && FlashOn)
-            {
-                fl.Stop();
-                Flash.TurnOff();
-            }
-            if (fl2 is not null && VibrationOn) fl2.Stop();
-        }
-        LidMotion.ScaleFlame(Runtime, Fire_Paticles, 0f, 0.05f, _flameOut);
-        Log.Info("mouse up back");
-        LidMotion.Click(LightClose);
+        // The feedback routines stop only on the phones they run on.
+        if (FlashOn) Feedback.StopBlink(fl);
+        if (VibrationOn) Feedback.StopVibration(fl2);
+        _lid.PutOut();
         IsmoveAble = false;
-        LidMotion.Swing(Runtime, Transform, ShutAngle, _shut);
+        _lid.SwingBack(ShutAngle, _shut);
     }
 
     public IEnumerator Blink_Flash() => Feedback.Blink();

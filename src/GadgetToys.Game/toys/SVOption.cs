@@ -8,7 +8,7 @@ namespace GadgetToys.Game.Toys;
 /// A saturation/value preset button under the color wheel; its swatch shows the wheel's current hue
 /// at this preset's pair.
 /// </summary>
-public class SVOption : Component
+internal class SVOption : Component
 {
     public Image BackgroundImage = null!;
     public Image ForegroundImage = null!;

@@ -5,7 +5,7 @@ using GadgetToys.Desktop.Overlays;
 using GadgetToys.Desktop.Window;
 using GadgetToys.Devices.Ads;
 using GadgetToys.Engine.Input;
-using GadgetToys.Engine.Platform.Ads;
+using GadgetToys.Phone.Ads;
 
 namespace GadgetToys.Desktop.Tests.Hosting;
 

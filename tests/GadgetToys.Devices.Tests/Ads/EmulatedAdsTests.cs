@@ -1,6 +1,6 @@
 using GadgetToys.Devices.Ads;
 using GadgetToys.Engine.Platform;
-using GadgetToys.Engine.Platform.Ads;
+using GadgetToys.Phone.Ads;
 
 namespace GadgetToys.Devices.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using GadgetToys.Devices.Android;
 using GadgetToys.Engine.Platform;
+using GadgetToys.Phone.Android;
 
 namespace GadgetToys.Devices.Tests.Android;
 

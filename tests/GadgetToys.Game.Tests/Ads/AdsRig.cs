@@ -6,6 +6,7 @@ using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.Ads;
 using GadgetToys.Game.App;
+using GadgetToys.Phone;
 
 namespace GadgetToys.Game.Tests.Ads;
 
@@ -14,7 +15,7 @@ namespace GadgetToys.Game.Tests.Ads;
 /// host steps it: a full-screen advert that has taken over pauses the game and it gets no frames
 /// until the advert is closed; background and foreground are the host's pause notifications.
 /// </summary>
-public sealed class AdsRig
+internal sealed class AdsRig
 {
     public const float Frame = 1f / 60f;
 
@@ -47,8 +48,7 @@ public sealed class AdsRig
             Log = Log,
             Preferences = Preferences,
             Platform = new HeadlessPlatform { ScreenWidth = 1080, ScreenHeight = 1920 },
-            PrimaryAds = Ads.Primary,
-            SecondaryAds = Ads.Secondary,
+            Services = [new PhoneServices { PrimaryAds = Ads.Primary, SecondaryAds = Ads.Secondary }],
             MainThread = _queue,
             RandomSeed = seed,
         });

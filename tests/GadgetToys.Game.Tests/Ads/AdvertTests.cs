@@ -1,6 +1,6 @@
 using GadgetToys.Devices.Ads;
-using GadgetToys.Engine.Platform.Ads;
 using GadgetToys.Game.Ads;
+using GadgetToys.Phone.Ads;
 
 namespace GadgetToys.Game.Tests.Ads;
 
@@ -35,10 +35,12 @@ public sealed class AdvertTests
     }
 
     [Theory]
-    [InlineData(BannerStatus.Hide, AdSizes.Banner, false)]
-    [InlineData(BannerStatus.Show, AdSizes.SmartBanner, true)]
-    public void A_banner_loads_into_its_wanted_visibility_and_size(BannerStatus status, AdSizes size, bool visible)
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_banner_loads_into_its_wanted_visibility_and_size(bool visible, bool smart)
     {
+        var status = visible ? BannerStatus.Show : BannerStatus.Hide;
+        var size = smart ? AdSizes.SmartBanner : AdSizes.Banner;
         var rig = AtMenu(editor: c => { c.statusOfBanner = status; c._bannerType = size; });
         var banner = Assert.Single(rig.Screen.Banners);
         Assert.True(banner.IsLoaded);

@@ -1,8 +1,8 @@
 using GadgetToys.Devices.Ads;
-using GadgetToys.Engine.Platform.Ads;
 using GadgetToys.Game.Ads;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Settings;
+using GadgetToys.Phone.Ads;
 
 namespace GadgetToys.Game.Tests.Ads;
 

@@ -43,7 +43,7 @@ public sealed class ArtFixture
     public Dictionary<string, Sprite> Sprites { get; } = new();
     public Dictionary<string, List<Sprite>> Families { get; } = new();
     public List<ShockDeviceArt> Shock { get; } = new();
-    public List<LighterParts> Lighters { get; } = new();
+    internal List<LighterParts> Lighters { get; } = new();
 
     private void Add(string family, int index, Sprite s)
     {

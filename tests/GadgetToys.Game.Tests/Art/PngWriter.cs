@@ -4,7 +4,7 @@ using GadgetToys.Engine.Rendering;
 namespace GadgetToys.Game.Tests.Art;
 
 /// <summary>Minimal RGBA PNG encoder, for looking at the generated art outside the app.</summary>
-public static class PngWriter
+internal static class PngWriter
 {
     public static void Save(Texture2D tex, string path)
     {

@@ -1,5 +1,6 @@
-using GadgetToys.Engine.Platform;
 using GadgetToys.Game.App;
+using GadgetToys.Phone.Android;
+using GadgetToys.Phone.Haptics;
 
 namespace GadgetToys.Game.Tests.Harness;
 
@@ -7,7 +8,7 @@ namespace GadgetToys.Game.Tests.Harness;
 /// A phone for tests: the torch class behind the Android bridge and the haptic engine, recording
 /// every call with the frame it came in.
 /// </summary>
-public sealed class FakePhone : IAndroidBridge, IHaptics
+internal sealed class FakePhone : IAndroidBridge, IHaptics
 {
     private readonly Func<long> _frame;
 

@@ -4,6 +4,7 @@ using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.App;
+using GadgetToys.Phone;
 
 namespace GadgetToys.Game.Tests.Harness;
 
@@ -12,7 +13,7 @@ namespace GadgetToys.Game.Tests.Harness;
 /// input: press here, hold for a while, drag along an arc, release. Its log must hold no error line
 /// that the test did not declare with <see cref="ExpectError"/> (checked after the test).
 /// </summary>
-public sealed class GameHarness
+internal sealed class GameHarness
 {
     public const float Frame = 1f / 60f;
 
@@ -20,7 +21,8 @@ public sealed class GameHarness
     private static readonly List<GameHarness> Runs = new();
     private readonly List<string> _expectedErrors = new();
 
-    public GameHarness(RuntimePlatform platform = RuntimePlatform.Android, Action<IPreferences>? prefs = null, int seed = 7)
+    // phone: false makes a host that hands the app none of the phone's services.
+    public GameHarness(RuntimePlatform platform = RuntimePlatform.Android, Action<IPreferences>? prefs = null, int seed = 7, bool phone = true)
     {
         Platform = new HeadlessPlatform { Platform = platform, ScreenWidth = 1080, ScreenHeight = 1920 };
         Preferences = new MemoryPreferences();
@@ -31,8 +33,7 @@ public sealed class GameHarness
             Platform = Platform,
             Preferences = Preferences,
             RandomSeed = seed,
-            Android = platform == RuntimePlatform.Android ? Phone : null,
-            Haptics = Phone,
+            Services = phone ? [new PhoneServices { Android = platform == RuntimePlatform.Android ? Phone : null, Haptics = Phone }] : [],
         });
         GameApp.Install(Runtime);
         lock (Runs) Runs.Add(this);

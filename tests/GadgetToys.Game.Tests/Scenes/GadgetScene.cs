@@ -15,7 +15,7 @@ namespace GadgetToys.Game.Tests.Scenes;
 /// The saber or shock scene, loaded and started, with its parts at hand and a point on screen that
 /// lies on the gadget and off the UI.
 /// </summary>
-public sealed class GadgetScene
+internal sealed class GadgetScene
 {
     private readonly float[] _scratch = new float[2 * 480];
 
@@ -63,6 +63,10 @@ public sealed class GadgetScene
     public static GadgetScene Saber(Action<IPreferences>? prefs = null, RuntimePlatform platform = RuntimePlatform.Android,
         (int Width, int Height)? screen = null) =>
         new(new GameHarness(platform, prefs), SceneTable.LightSaber, screen);
+
+    /// <summary>The scene on an Android phone whose host gave the app none of the phone's services.</summary>
+    public static GadgetScene WithoutPhoneServices(int scene, Action<IPreferences>? prefs = null) =>
+        new(new GameHarness(RuntimePlatform.Android, prefs, phone: false), scene);
 
     public static GadgetScene Shock(Action<IPreferences>? prefs = null, RuntimePlatform platform = RuntimePlatform.Android) =>
         new(new GameHarness(platform, prefs), SceneTable.ShockDevice);

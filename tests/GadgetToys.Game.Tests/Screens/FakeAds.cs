@@ -3,7 +3,7 @@ using GadgetToys.Game.Ads;
 namespace GadgetToys.Game.Tests.Screens;
 
 /// <summary>The advert coordinator with scripted answers, counting what it was asked for.</summary>
-public sealed class FakeAds : MobAdsNetwork
+internal sealed class FakeAds : MobAdsNetwork
 {
     /// <summary>How the next rewarded request ends: true grants, false fails, null leaves it running.</summary>
     public bool? Rewards = true;

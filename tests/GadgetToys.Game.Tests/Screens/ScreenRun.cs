@@ -13,7 +13,7 @@ namespace GadgetToys.Game.Tests.Screens;
 /// A run of the app's screens on a real runtime with a scripted pointer, an advert coordinator
 /// with scripted answers kept across scenes, and no drawing ahead.
 /// </summary>
-public sealed class ScreenRun
+internal sealed class ScreenRun
 {
     // Pictures painted by earlier runs of the test process, handed to every later run.
     private static readonly GameAssets Painted = new();

@@ -16,7 +16,7 @@ namespace GadgetToys.Game.Tests.Settings;
 /// the main menu's or a selection screen's panel (the screens themselves are built elsewhere).
 /// Switches are tapped through their buttons, as a finger would.
 /// </summary>
-public sealed class PanelRig
+internal sealed class PanelRig
 {
     public const int MenuScene = 2, SelectionScene = 3;
 

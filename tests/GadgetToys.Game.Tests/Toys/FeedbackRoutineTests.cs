@@ -120,6 +120,32 @@ public class FeedbackRoutineTests
         Assert.Equal(0, s.Runtime.Routines.RunningCount);
     }
 
+    // The app logs the same lines as on a phone with its services; it reaches nothing and nothing fails.
+    [Fact]
+    public void Without_phone_services_the_feedback_routines_run_as_with_them_and_reach_nothing()
+    {
+        var feedback = GadgetScene.Feedback(torch: true, vibration: true);
+        // One after the other: the torch plugin the controllers reach is the app's latest.
+        var with = Hold(GadgetScene.Shock(feedback));
+        var without = Hold(GadgetScene.WithoutPhoneServices(SceneTable.ShockDevice, feedback));
+
+        Assert.NotEmpty(with.Phone.TorchCalls);
+        Assert.NotEmpty(with.Phone.Pulses);
+        Assert.Empty(without.Phone.TorchCalls);
+        Assert.Empty(without.Phone.Pulses);
+        Assert.Equal(with.Runtime.Log.Entries.Select(e => e.Text), without.Runtime.Log.Entries.Select(e => e.Text));
+        Assert.Equal(0, without.Runtime.Routines.RunningCount);
+
+        static GadgetScene Hold(GadgetScene s)
+        {
+            s.Press();
+            s.Step(30);
+            s.Release();
+            s.Step(20);
+            return s;
+        }
+    }
+
     [Fact]
     public void The_restart_and_stop_calls_of_the_settings_panel_act_only_on_phones_and_when_switched_on()
     {

@@ -10,7 +10,7 @@ namespace GadgetToys.Game.Tests.Toys.Lighter;
 /// list and handed to each new runtime's asset cache before the scene is built, so that every test
 /// does not draw eight lighters again.
 /// </summary>
-public static class LighterAssets
+internal static class LighterAssets
 {
     private static readonly Lazy<GameAssets> Made = new(() => GameAssets.MakeAll(LighterScene.Needs(new MemoryPreferences())));
 

@@ -15,7 +15,7 @@ namespace GadgetToys.Game.Tests.Toys.Lighter;
 /// The real lighter scene under a scripted finger: finds the shown lighter's lid, where its hinge is
 /// on screen, and turns it about the hinge the way a finger would.
 /// </summary>
-public sealed class LighterRig
+internal sealed class LighterRig
 {
     /// <summary>Distance on screen from the hinge to where the finger holds the lid: near its free end.</summary>
     public const float GripRadius = 380f;

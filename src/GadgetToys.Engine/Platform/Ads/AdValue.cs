@@ -1,4 +1,0 @@
-namespace GadgetToys.Engine.Platform.Ads;
-
-/// <summary>What an advert earned: an amount in micros of <see cref="CurrencyCode"/>.</summary>
-public readonly record struct AdValue(long Value, string CurrencyCode);

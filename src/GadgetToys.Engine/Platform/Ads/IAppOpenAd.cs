@@ -1,8 +1,0 @@
-namespace GadgetToys.Engine.Platform.Ads;
-
-/// <summary>A loaded app-open advert.</summary>
-public interface IAppOpenAd : IFullScreenAd
-{
-    /// <summary>Shows the advert.</summary>
-    void Show();
-}

@@ -1,8 +1,0 @@
-namespace GadgetToys.Engine.Platform.Ads;
-
-/// <summary>A loaded interstitial.</summary>
-public interface IInterstitialAd : IFullScreenAd
-{
-    /// <summary>Shows the advert.</summary>
-    void Show();
-}

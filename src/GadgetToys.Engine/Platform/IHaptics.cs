@@ -1,8 +1,0 @@
-namespace GadgetToys.Engine.Platform;
-
-/// <summary>The phone's haptic engine.</summary>
-public interface IHaptics
-{
-    /// <summary>One short heavy-impact pulse.</summary>
-    void HeavyImpact();
-}
