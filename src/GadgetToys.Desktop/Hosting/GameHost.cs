@@ -60,8 +60,29 @@ internal sealed class GameHost
         };
     }
 
-    /// <summary>Runs the app until the window closes, the app quits or the frame count is reached; returns the exit code.</summary>
-    public static int Run(HostOptions options, IAppEntry app) => new GameHost(options, app).Run();
+    /// <summary>
+    /// Runs the app until the window closes, the app quits or the frame count is reached; returns the
+    /// exit code. Start-up failures are reported one way each: what the person asked for that cannot
+    /// be done (an unknown scene, a data folder in use, a recording that cannot be written) is one
+    /// line on standard error and exit 2, as the command line's own errors are; a failure to run (no
+    /// window, no picture, an unexpected exception) is one error line in the log and exit 1.
+    /// </summary>
+    public static int Run(HostOptions options, IAppEntry app)
+    {
+        var host = new GameHost(options, app);
+        try
+        {
+            return host.Run();
+        }
+        catch (Exception e)
+        {
+            // The shutdown paths (which save the preferences) have run on the way here; the stack goes
+            // to standard error for a report.
+            host._log.Error($"Unexpected {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine(e);
+            return 1;
+        }
+    }
 
     private int Run()
     {
