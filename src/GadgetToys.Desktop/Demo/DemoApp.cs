@@ -6,9 +6,9 @@ using GadgetToys.Engine.Storage;
 namespace GadgetToys.Desktop.Demo;
 
 /// <summary>
-/// Stands in for the app until the game's own scenes arrive: one scene at index 0 that exercises
-/// the host and the emulated phone. Remove this folder and point <see cref="GameHost"/> at the
-/// app's entry to retire it.
+/// The host's own demo (--demo): one scene at index 0 that exercises the host and the emulated phone
+/// (sprites, particles, a glowing shape, text, a slider, a sound, the torch and haptics) with a few of
+/// the game's pictures and sounds but none of its scenes or components, for trying the host on its own.
 /// </summary>
 internal sealed class DemoApp : IAppEntry
 {

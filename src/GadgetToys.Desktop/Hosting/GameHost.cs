@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using GadgetToys.Desktop.Audio;
 using GadgetToys.Desktop.Capture;
 using GadgetToys.Desktop.Diagnostics;
