@@ -247,7 +247,7 @@ internal sealed class GameHost
         int appliedFrameRate = int.MinValue;
         bool paused = false, captured = false;
         long frames = 0;
-        while (!f.Window.CloseRequested && (!f.Phone.Platform.QuitRequested || monkey is not null) && !_signalled)
+        while (!f.Window.CloseRequested() && (!f.Phone.Platform.QuitRequested || monkey is not null) && !_signalled)
         {
             RestartAfterQuit(f, monkey);
 

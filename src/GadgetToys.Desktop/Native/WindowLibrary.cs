@@ -15,6 +15,7 @@ internal sealed unsafe class WindowLibrary
         if (symbols is null) return;
         SetMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)symbols["glfwSetMouseButtonCallback"];
         GetX11Window = (delegate* unmanaged[Cdecl]<nint, nuint>)symbols["glfwGetX11Window"];
+        GetX11Display = (delegate* unmanaged[Cdecl]<nint>)symbols["glfwGetX11Display"];
         GetProcAddress = (delegate* unmanaged[Cdecl]<byte*, nint>)symbols["glfwGetProcAddress"];
     }
 
@@ -24,11 +25,17 @@ internal sealed unsafe class WindowLibrary
     /// <summary>Gives a window's X id.</summary>
     public delegate* unmanaged[Cdecl]<nint, nuint> GetX11Window { get; }
 
+    /// <summary>Gives the window library's X connection.</summary>
+    public delegate* unmanaged[Cdecl]<nint> GetX11Display { get; }
+
     /// <summary>The GL loader raylib itself loads GL with: an entry point of the current context by name.</summary>
     public delegate* unmanaged[Cdecl]<byte*, nint> GetProcAddress { get; }
 
     /// <summary>The X id of raylib's window, or 0 when it cannot be had.</summary>
     public nuint X11WindowOf(nint window) => GetX11Window is null || window == 0 ? 0 : GetX11Window(window);
+
+    /// <summary>The window library's X connection, or 0 when it cannot be had.</summary>
+    public nint X11Display => GetX11Display is null ? 0 : GetX11Display();
 
     /// <summary>A GL entry point of the current context, or 0 when there is no loader or no such call.</summary>
     public nint GlEntry(ReadOnlySpan<byte> nullTerminatedName)
@@ -44,7 +51,7 @@ internal sealed unsafe class WindowLibrary
         if (NativePaths.Allowed(NativePath.ButtonEvents)
             && NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint handle)
             && NativeLibrary.TryGetExport(handle, "InitWindow", out nint initWindow))
-            symbols = LibrarySymbols.Read(initWindow, "InitWindow", "glfwSetMouseButtonCallback", "glfwGetX11Window", "glfwGetProcAddress");
+            symbols = LibrarySymbols.Read(initWindow, "InitWindow", "glfwSetMouseButtonCallback", "glfwGetX11Window", "glfwGetX11Display", "glfwGetProcAddress");
         return new WindowLibrary(symbols);
     }
 }

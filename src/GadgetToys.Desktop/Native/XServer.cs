@@ -26,6 +26,8 @@ internal static unsafe class XServer
     private static readonly HashSet<int> Reported = new();
     private static nint _probe;
     private static delegate* unmanaged[Cdecl]<nint, int> _close;
+    private static nint _display;
+    private static delegate* unmanaged[Cdecl]<nint, nuint, byte*, int> _getAttributes;
 
     /// <summary>
     /// Why no window can be opened on this machine, or null when a display answers. The connection
@@ -86,24 +88,51 @@ internal static unsafe class XServer
     public static bool WindowLost => _windowLost;
 
     /// <summary>
-    /// Puts the host's handlers in place; <paramref name="onConnectionLost"/> runs when the display
-    /// goes away (the process then ends with exit 1, as Xlib allows nothing else); other errors go to
-    /// <paramref name="log"/>. False when Xlib is not there or the path is off.
+    /// Puts the host's handlers in place, as soon as the window exists; <paramref name="onConnectionLost"/>
+    /// runs when the display goes away (the process then ends with exit 1, as Xlib allows nothing else);
+    /// other errors go to <paramref name="log"/>.
+    /// Until <see cref="WatchWindow"/> names the window, any lost window counts as the game's. False
+    /// when Xlib is not there or the path is off.
     /// </summary>
-    /// <remarks><paramref name="window"/> is the window's X id (0 when unknown: then any lost window counts).</remarks>
-    public static bool Watch(nuint window, Action onConnectionLost, Log log)
+    public static bool Watch(Action onConnectionLost, Log log)
     {
         if (!NativePaths.Allowed(NativePath.XErrors) || !NativeLibrary.TryLoad(LibraryName, out nint x11)) return false;
         // The library stays loaded for the process's life: the window library holds it too.
         var setError = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
         var setIoError = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XSetIOErrorHandler");
         _connectionLost = onConnectionLost;
-        _window = window;
         _log = log;
         setError((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&OnError);
         setIoError((nint)(delegate* unmanaged[Cdecl]<nint, int>)&OnConnectionLost);
         NativePaths.Used(NativePath.XErrors);
         return true;
+    }
+
+    /// <summary>
+    /// Names the game's window: its X id (0 when unknown, and then any lost window counts) and the
+    /// window library's connection, on which <see cref="WindowGone"/> asks after it.
+    /// </summary>
+    public static void WatchWindow(nuint window, nint display)
+    {
+        _window = window;
+        _display = display;
+        if (window != 0 && display != 0 && NativeLibrary.TryLoad(LibraryName, out nint x11)
+            && NativeLibrary.TryGetExport(x11, "XGetWindowAttributes", out nint getAttributes))
+            _getAttributes = (delegate* unmanaged[Cdecl]<nint, nuint, byte*, int>)getAttributes;
+    }
+
+    /// <summary>
+    /// Asks the X server whether the game's window still exists (one round trip), for a window
+    /// destroyed so early that nothing the window library or the driver did since has failed on it.
+    /// </summary>
+    public static bool WindowGone()
+    {
+        if (_windowLost) return true;
+        if (_getAttributes is null) return false;
+        // XWindowAttributes is 136 bytes on 64-bit Linux.
+        byte* attributes = stackalloc byte[256];
+        if (_getAttributes(_display, _window, attributes) == 0) _windowLost = true;
+        return _windowLost;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -16,6 +16,7 @@ internal sealed class GameWindow : IDisposable, IMonkeyHost
     public const string Title = "Gadget Toys";
 
     private bool _open;
+    private long _frames;
 
     private GameWindow() { }
 
@@ -40,6 +41,11 @@ internal sealed class GameWindow : IDisposable, IMonkeyHost
             // ms); another core does it while the window opens.
             finding = Task.Run(WindowLibrary.Find);
             Raylib.InitWindow(size.Width, size.Height, Title);
+            // Xlib's default handlers end the process at the first X error: the host's go in place as
+            // soon as the window exists, before waiting for anything else. Not before: a window
+            // destroyed while the window library still waits for it to show would leave that wait
+            // hanging once an error no longer ends the process.
+            if (OperatingSystem.IsLinux()) XServer.Watch(onConnectionLost, log);
         }
         finally { XServer.EndProbe(); }
         if (!Raylib.IsWindowReady())
@@ -50,7 +56,7 @@ internal sealed class GameWindow : IDisposable, IMonkeyHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(PhoneLayout.AspectWidth * 10, PhoneLayout.AspectHeight * 10);
         var library = finding.GetAwaiter().GetResult();
-        if (OperatingSystem.IsLinux()) XServer.Watch(library.X11WindowOf(WindowHandle()), onConnectionLost, log);
+        XServer.WatchWindow(library.X11WindowOf(WindowHandle()), library.X11Display);
         why = "";
         return new GameWindow { _open = true, Library = library, SeesEveryClick = MouseButtonEvents.TryInstall(library) };
     }
@@ -65,8 +71,13 @@ internal sealed class GameWindow : IDisposable, IMonkeyHost
     public int Width => Raylib.GetRenderWidth();
     /// <summary>Drawable height in pixels.</summary>
     public int Height => Raylib.GetRenderHeight();
-    /// <summary>The person or the window system closed the window (also by destroying it).</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose() || XServer.WindowLost;
+    /// <summary>The person or the window system closed the window (also by destroying it). Call once a frame.</summary>
+    public bool CloseRequested()
+    {
+        // Every half second or so the X server is asked whether the window is still there.
+        if (++_frames % 30 == 0 && XServer.WindowGone()) return true;
+        return Raylib.WindowShouldClose() || XServer.WindowLost;
+    }
     /// <summary>The window was destroyed from outside rather than asked to close.</summary>
     public bool Lost => XServer.WindowLost;
     /// <summary>The window is minimised: the app is in the background.</summary>
