@@ -1,6 +1,7 @@
 using System.Text;
 using GadgetToys.Desktop.Native;
 using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.Storage;
 
 namespace GadgetToys.Desktop.Hosting;
 
@@ -33,7 +34,7 @@ internal static class DataFolder
         var files = PosixFiles.Create();
         for (string? path = full; path is not null; path = Path.GetDirectoryName(path))
         {
-            PreferencePathKind kind;
+            PathKind kind;
             try
             {
                 kind = files.Kind(path);
@@ -43,13 +44,13 @@ internal static class DataFolder
                 // Not even inspectable (no permission on a folder above): making it will say why.
                 return null;
             }
-            if (kind == PreferencePathKind.Missing) continue;
-            if (kind == PreferencePathKind.Folder) return null;
+            if (kind == PathKind.Missing) continue;
+            if (kind == PathKind.Folder) return null;
             string what = kind switch
             {
-                PreferencePathKind.File => "a file",
-                PreferencePathKind.Pipe => "a named pipe",
-                PreferencePathKind.Socket => "a socket",
+                PathKind.File => "a file",
+                PathKind.Pipe => "a named pipe",
+                PathKind.Socket => "a socket",
                 _ => "a device",
             };
             return path == full

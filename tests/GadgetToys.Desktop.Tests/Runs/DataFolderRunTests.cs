@@ -1,6 +1,7 @@
 using GadgetToys.Desktop.Native;
 using GadgetToys.Desktop.Tests.Support;
 using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.Storage;
 
 namespace GadgetToys.Desktop.Tests.Runs;
 
@@ -32,6 +33,6 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.Contains(says, line);
         Assert.Equal(["file"], Directory.GetFileSystemEntries(_root).Select(Path.GetFileName));
         Assert.Equal("mine", File.ReadAllText(Path.Combine(_root, "file")));
-        Assert.Equal(PreferencePathKind.Device, PosixFiles.Create().Kind("/dev/null"));
+        Assert.Equal(PathKind.Device, PosixFiles.Create().Kind("/dev/null"));
     }
 }
