@@ -36,6 +36,7 @@ internal sealed class GameHost
 
     private readonly HostOptions _options;
     private readonly IAppEntry _app;
+    private readonly ExitSignals _signals;
     private readonly Log _log = Log.ToConsole();
     private volatile bool _signalled;
     private volatile PreferenceStore? _preferences;
@@ -48,21 +49,27 @@ internal sealed class GameHost
     private Runtime? _runtime;
     private long _framesAtPresent = -1;
 
-    private GameHost(HostOptions options, IAppEntry app)
+    private GameHost(HostOptions options, IAppEntry app, ExitSignals signals)
     {
         _options = options;
         _app = app;
+        _signals = signals;
         _log.Written += e =>
         {
             if (e.Level == LogLevel.Error) Interlocked.Increment(ref _errorLines);
         };
     }
 
-    /// <summary>Runs the app until the window closes, the app quits or the frame count is reached; returns the exit code.</summary>
-    public static int Run(HostOptions options, IAppEntry app) => new GameHost(options, app).Run();
+    /// <summary>
+    /// Runs the app until the window closes, the app quits, a quit signal comes or the frame count is
+    /// reached; returns the exit code.
+    /// </summary>
+    public static int Run(HostOptions options, IAppEntry app, ExitSignals signals) => new GameHost(options, app, signals).Run();
 
     private int Run()
     {
+        // From here a signal leaves through the shutdown paths below (before, there was nothing to save).
+        _signals.Handle(() => _signalled = true, () => _preferences?.Flush());
         int firstScene = _options.Scene ?? _app.FirstScene;
         if (UnknownScene(firstScene) is { } unknown)
         {
@@ -75,6 +82,9 @@ internal sealed class GameHost
             Console.Error.WriteLine(refusal);
             return ParsedCommandLine.UsageError;
         }
+        var files = PosixFiles.Create();
+        if (_options.FormerDataDir is { } former) FormerDataFolder.CopyOnce(former, _options.DataDir, files, _log);
+        if (_signalled) return _exitCode;
         var (phoneWidth, phoneHeight) = PhoneLayout.PhoneScreenFor(_options.Size.Width, _options.Size.Height);
         // Made before the window and the sound card: a file that cannot be written ends the run at once,
         // and the recorder closes after the sound card's thread has stopped.
@@ -88,15 +98,11 @@ internal sealed class GameHost
 
         // Other cores read the preferences and then draw the first scene's pictures and sounds while
         // the window opens; the window shows the phone with its screen still dark at once.
-        var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log));
-        var cache = FileBlobCache.UserFolder() is { } cacheFolder ? new FileBlobCache(cacheFolder, _log) : null;
+        var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log, files));
+        var cache = _options.CacheDir is { } cacheFolder ? FileBlobCache.Open(cacheFolder, files, _log) : null;
         var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
         using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), _log, out string why);
         double firstPicture = window is null ? double.NaN : ShowDarkScreen(window, phoneWidth, phoneHeight);
-        // Once the window shows, so that a signal from here on leaves through the shutdown paths below.
-        // Before, there is nothing to save yet, and setting up the handling of signals (several
-        // milliseconds) would hold up the window.
-        using var signals = new ExitSignals(() => _signalled = true, () => _preferences?.Flush());
         // Disposed on every way out of this method, which saves what is unsaved.
         using var preferences = opening.GetAwaiter().GetResult();
         _preferences = preferences;
@@ -124,6 +130,7 @@ internal sealed class GameHost
             Consent = _options.Consent,
             Online = () => phone.Platform.InternetReachability != NetworkReachability.NotReachable,
             DataDir = _options.DataDir,
+            Files = files,
             // A monkey run repeats as a whole: the networks' load times follow the monkey's seed too.
             Seed = _options.Seed ?? _options.Monkey ?? Environment.TickCount,
             MainThread = mainThread,

@@ -1,4 +1,5 @@
 using GadgetToys.Desktop.Hosting;
+using GadgetToys.Desktop.Native;
 using GadgetToys.Engine.Logging;
 
 namespace GadgetToys.Desktop.Tests.Hosting;
@@ -12,7 +13,7 @@ public sealed class FileBlobCacheTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private string Folder => Path.Combine(_dir, "cache");
-    private FileBlobCache Cache() => new(Folder, _log);
+    private FileBlobCache Cache() => new(Folder, PosixFiles.Create(), _log);
     private string[] Files() => Directory.Exists(Folder) ? Directory.GetFiles(Folder).Select(f => Path.GetFileName(f)).Order().ToArray() : [];
     private int Warnings => _log.Entries.Count(e => e.Level == LogLevel.Warning);
 
