@@ -83,21 +83,23 @@ internal sealed class FileBlobCache : IBlobCache
                 _log.Warning($"The cached {name} in {path} {new SmallFileProblem(SmallFileFault.NotAFile, kind).Reason}; {after}.");
                 return null;
             }
+            // The hash covers the key the entry was written under: a whole entry under another name
+            // (two files swapped) is told apart from a damaged one.
             byte[] key = KeyOf(name, version);
-            switch (ReadHeader(file, key, out long length, out ulong hash))
+            if (ReadHeader(file, out long length, out ulong hash) is not { } stored || HashOf(file, stored, length) != hash)
             {
-                case Header.Ours when HashOf(file, key, length) == hash:
-                    Touch(file);
-                    var reader = new FileBlobReader(file, FixedHeaderLength + key.Length, length, name, path, _log);
-                    file = null;
-                    return reader;
-                case Header.Another:
-                    _log.Warning($"The cached {name} in {path} holds another entry; it is made again.");
-                    return null;
-                default:
-                    _log.Warning($"The cached {name} in {path} is damaged; it is made again.");
-                    return null;
+                _log.Warning($"The cached {name} in {path} is damaged; it is made again.");
+                return null;
             }
+            if (!stored.AsSpan().SequenceEqual(key))
+            {
+                _log.Warning($"The cached {name} in {path} holds another entry; it is made again.");
+                return null;
+            }
+            Touch(file);
+            var reader = new FileBlobReader(file, FixedHeaderLength + key.Length, length, name, path, _log);
+            file = null;
+            return reader;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -239,23 +241,21 @@ internal sealed class FileBlobCache : IBlobCache
     private static bool IsPlain(string part) =>
         part.Length is > 0 and <= 64 && part.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
-    private enum Header { Damaged, Another, Ours }
-
-    // Whether the file holds an entry's header with this key and as many bytes after it as the header says.
-    private Header ReadHeader(SafeFileHandle file, byte[] key, out long length, out ulong hash)
+    // The key the entry was written under, if the file holds an entry's header and as many bytes
+    // after it as the header says.
+    private byte[]? ReadHeader(SafeFileHandle file, out long length, out ulong hash)
     {
         length = 0;
         hash = 0;
-        Span<byte> header = stackalloc byte[FixedHeaderLength + MaxKeyBytes];
-        if (!ReadAll(file, 0, header[..FixedHeaderLength]) || !header[..8].SequenceEqual(Magic)) return Header.Damaged;
+        Span<byte> header = stackalloc byte[FixedHeaderLength];
+        if (!ReadAll(file, 0, header) || !header[..8].SequenceEqual(Magic)) return null;
         length = BinaryPrimitives.ReadInt64LittleEndian(header[8..]);
         hash = BinaryPrimitives.ReadUInt64LittleEndian(header[16..]);
         int keyLength = BinaryPrimitives.ReadInt32LittleEndian(header[24..]);
         if (keyLength is < 1 or > MaxKeyBytes || length < 0 || length > _cap
-            || RandomAccess.GetLength(file) != FixedHeaderLength + keyLength + length) return Header.Damaged;
-        var stored = header.Slice(FixedHeaderLength, keyLength);
-        if (!ReadAll(file, FixedHeaderLength, stored)) return Header.Damaged;
-        return stored.SequenceEqual(key) ? Header.Ours : Header.Another;
+            || RandomAccess.GetLength(file) != FixedHeaderLength + keyLength + length) return null;
+        var key = new byte[keyLength];
+        return ReadAll(file, FixedHeaderLength, key) ? key : null;
     }
 
     // Hashed a piece at a time, so that checking a large entry holds none of it.

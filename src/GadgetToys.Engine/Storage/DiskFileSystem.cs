@@ -25,8 +25,15 @@ public sealed class DiskFileSystem : IFileSystem
     /// </summary>
     public static void CreatePrivateFolder(string folder)
     {
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-        else Directory.CreateDirectory(folder, PrivateFolder);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        // .NET gives the mode to the last folder alone and makes its parents under the umask.
+        var missing = new Stack<string>();
+        for (string? path = Path.GetFullPath(folder); path is not null && !Directory.Exists(path); path = Path.GetDirectoryName(path)) missing.Push(path);
+        while (missing.TryPop(out string? path)) Directory.CreateDirectory(path, PrivateFolder);
     }
 
     /// <summary>Options that make a new file open to its owner alone, whatever the umask.</summary>
