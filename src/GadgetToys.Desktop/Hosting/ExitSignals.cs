@@ -15,7 +15,9 @@ internal sealed class ExitSignals : IDisposable
     /// <summary>How long a requested quit may take before the process is ended without the host.</summary>
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);
 
-    private static readonly PosixSignal[] Handled = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT];
+    // SIGHUP last: the runtime catches the other three itself from its start (to end the process with
+    // the signal's code), so a caught SIGHUP in /proc/PID/status is the outside sign that all four are ours.
+    private static readonly PosixSignal[] Handled = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGQUIT, PosixSignal.SIGHUP];
 
     private readonly List<PosixSignalRegistration> _registrations = new();
     private readonly Lock _gate = new();

@@ -1,7 +1,7 @@
-using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using GadgetToys.Desktop.Hosting;
 using GadgetToys.Desktop.Native;
+using GadgetToys.Desktop.Tests.Support;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Tests.Preferences;
 
@@ -37,7 +37,7 @@ public class FormerDataFolderTests
     {
         using var root = new TempFolder();
         string former = Folder(root, "old", ("ad-consent.json", Consent));
-        Assert.Equal(0, MakeFifo(Path.Combine(former, "prefs.json"), 0x1B6));
+        Assert.Equal(0, PosixCalls.MakeFifo(Path.Combine(former, "prefs.json"), 0x1B6));
         string used = Folder(root, "used", ("ad-consent.json", """{ "answer": "refused" }"""));
         string empty = Folder(root, "empty");
         var log = Log.InMemory();
@@ -60,7 +60,4 @@ public class FormerDataFolderTests
         foreach (var (file, content) in files) File.WriteAllText(Path.Combine(folder, file), content);
         return folder;
     }
-
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

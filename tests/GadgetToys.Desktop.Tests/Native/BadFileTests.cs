@@ -1,7 +1,7 @@
-using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using GadgetToys.Desktop.Hosting;
 using GadgetToys.Devices.Ads;
+using GadgetToys.Desktop.Tests.Support;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Preferences;
 using GadgetToys.Engine.Tests.Preferences;
@@ -119,7 +119,7 @@ public class BadFileTests
         switch (thing)
         {
             case "a named pipe":
-                Assert.Equal(0, MakeFifo(path, 0x1B6));
+                Assert.Equal(0, PosixCalls.MakeFifo(path, 0x1B6));
                 break;
             case "a link to /dev/zero":
                 File.CreateSymbolicLink(path, "/dev/zero");
@@ -152,7 +152,4 @@ public class BadFileTests
         if (Directory.Exists(path)) return "folder with " + string.Join(", ", Directory.GetFiles(path).Select(f => $"{Path.GetFileName(f)} = {File.ReadAllText(f)}"));
         return $"{File.GetUnixFileMode(path)} {(info.Attributes.HasFlag(FileAttributes.Normal) ? "" : info.Attributes.ToString())} {info.Length} bytes";
     }
-
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

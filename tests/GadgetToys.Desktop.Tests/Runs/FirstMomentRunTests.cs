@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using GadgetToys.Desktop.Tests.Support;
 
@@ -9,7 +8,6 @@ namespace GadgetToys.Desktop.Tests.Runs;
 [SupportedOSPlatform("linux")]
 public sealed class FirstMomentRunTests : IClassFixture<DisplayFixture>, IDisposable
 {
-    private const int SigHup = 1, SigInt = 2, SigQuit = 3, SigTerm = 15;
     private const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private readonly DisplayFixture _display;
@@ -20,22 +18,27 @@ public sealed class FirstMomentRunTests : IClassFixture<DisplayFixture>, IDispos
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [WindowTheory]
-    [InlineData(100, SigTerm)]
-    [InlineData(200, SigTerm)]
-    [InlineData(400, SigTerm)]
-    [InlineData(100, SigInt)]
-    [InlineData(100, SigHup)]
-    [InlineData(100, SigQuit)]
+    [InlineData(100, PosixCalls.SigTerm)]
+    [InlineData(200, PosixCalls.SigTerm)]
+    [InlineData(400, PosixCalls.SigTerm)]
+    [InlineData(100, PosixCalls.SigInt)]
+    [InlineData(100, PosixCalls.SigHup)]
+    [InlineData(100, PosixCalls.SigQuit)]
     public void A_quit_signal_soon_after_launch_ends_the_run_with_exit_0(int milliseconds, int signal)
     {
         var launched = Stopwatch.StartNew();
         using var game = RunningGame.Start(_display.Display, "--data-dir", Path.Combine(_dir, "data"));
         Thread.Sleep(Math.Max(0, milliseconds - (int)launched.ElapsedMilliseconds));
+        // On a quiet machine the handlers are in place some 50 ms after launch. Before that no code of
+        // the game's has run, and on a loaded one the runtime's own start can take longer than 100 ms:
+        // then the signal goes as soon as they are.
+        long handled = WaitUntilHupIsCaught(game.Id, launched);
 
-        Assert.Equal(0, Kill(game.Id, signal));
+        Assert.Equal(0, PosixCalls.Kill(game.Id, signal));
+        long sent = launched.ElapsedMilliseconds;
         var run = game.WaitForExit(TimeSpan.FromSeconds(20));
 
-        Assert.True(run.ExitCode == 0, $"signal {signal} at {launched.ElapsedMilliseconds} ms: {run}");
+        Assert.True(run.ExitCode == 0, $"signal {signal} at {sent} ms (handled from {handled} ms): {run}");
         Assert.Equal("", run.Error);
     }
 
@@ -96,12 +99,22 @@ public sealed class FirstMomentRunTests : IClassFixture<DisplayFixture>, IDispos
         game.WaitForLine("Demo scene", TimeSpan.FromSeconds(30));
 
         var endpoints = Directory.GetFileSystemEntries(temp).Select(Path.GetFileName).Where(n => n!.Contains($"-{game.Id}-")).ToArray();
-        Assert.Equal(0, Kill(game.Id, SigTerm));
+        Assert.Equal(0, PosixCalls.Kill(game.Id, PosixCalls.SigTerm));
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)).ExitCode);
 
         Assert.Equal(asked ? 3 : 0, endpoints.Length);
     }
 
-    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int Kill(int pid, int signal);
+    // The game handles SIGHUP last of the four; until then the status line has its bit clear.
+    private static long WaitUntilHupIsCaught(int pid, Stopwatch launched)
+    {
+        while (launched.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            string? caught = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("SigCgt:", StringComparison.Ordinal));
+            if (caught is not null && (Convert.ToUInt64(caught["SigCgt:".Length..].Trim(), 16) & 1) != 0) return launched.ElapsedMilliseconds;
+            Thread.Sleep(1);
+        }
+        Assert.Fail("the game never handled SIGHUP");
+        return 0;
+    }
 }
