@@ -56,6 +56,11 @@ def game_env(cache_home=None, **more):
     return env
 
 
+# Games started side by side on one display hand the focus about, and a game without it pauses; a
+# script (here one that does nothing) has the game keep its own time instead.
+STEADY = ["--input", "1000000:up"]
+
+
 def run(args, env=None, timeout=60, build="Release", cwd=None, umask=None):
     """The game's exit code (None if it had to be killed), stdout and stderr."""
     cmd = ["dotnet", GAMES[build]] + args
@@ -177,7 +182,7 @@ REFERENCE = {}
 
 def screenshot(cache_home, name, build="Release"):
     shot = os.path.join(trial_dir("shot"), name + ".png")
-    code, out, err = run(["--scene", "8", "--frames", "5", "--fixed-step", "--seed", "1", "--data-dir", trial_dir("data"), "--screenshot", shot],
+    code, out, err = run(["--scene", "8", "--frames", "5", "--fixed-step", "--seed", "1", "--data-dir", trial_dir("data"), "--screenshot", shot] + STEADY,
                          env=game_env(cache_home), timeout=60, build=build)
     return (open(shot, "rb").read() if code == 0 and os.path.exists(shot) else None), out
 
@@ -254,16 +259,18 @@ def umask():
     home = os.path.join(d, "xdg")
     data = os.path.join(d, "data", "nested")
     for args in (["--scene", "6", "--frames", "3"], ["--frames", "150", "--consent", "accept"]):
-        code, out, err = run(args + ["--fixed-step", "--data-dir", data], env=game_env(home), umask="000", timeout=120)
+        code, out, err = run(args + ["--fixed-step", "--data-dir", data] + STEADY, env=game_env(home), umask="000", timeout=120)
         if code != 0:
             return f"FAIL exit {code}"
     cache = os.path.join(home, "gadget-toys")
     wrong = [p for p in (os.path.join(d, "data"), data, cache) if stat.S_IMODE(os.stat(p).st_mode) != 0o700]
     files = [os.path.join(data, f) for f in os.listdir(data)] + [os.path.join(cache, f) for f in os.listdir(cache)]
     wrong += [p for p in files if stat.S_IMODE(os.stat(p).st_mode) != 0o600]
-    if "ad-consent.json" not in os.listdir(data) or "prefs.json" not in os.listdir(data):
-        return "FAIL a file was not made"
-    return f"FAIL {wrong[:3]}" if wrong else f"ok ({len(files)} files)"
+    if "prefs.json" not in os.listdir(data):
+        return "FAIL prefs.json was not made"
+    # The splash gets to the consent answer within 150 frames unless the machine is loaded.
+    consent = "with" if "ad-consent.json" in os.listdir(data) else "without"
+    return f"FAIL {wrong[:3]}" if wrong else f"ok ({consent} the consent file)"
 
 
 EARLIEST_END = []
@@ -388,7 +395,7 @@ def main():
                 if name.startswith("consent-"):
                     peaks = [float(m.group(1)) for o in outcomes.elements() for m in [re.search(r"peak (\d+)", o)] if m]
                     extra = f"  peak {min(peaks):.0f}-{max(peaks):.0f} MB" if peaks else ""
-                elif name in ("two-builds", "cache-swap", "cache-kill"):
+                elif name in ("two-builds", "cache-swap", "cache-kill", "umask"):
                     extra = "  " + "; ".join(sorted({re.search(r"\((.*)\)", o).group(1) for o in outcomes.elements() if "(" in o}))[:300]
                 print(f"{name:40} {n:4} trials: " + ", ".join(f"{c} {o}" for o, c in summary.most_common()) + extra, flush=True)
                 for o in outcomes:

@@ -129,6 +129,7 @@ public static class CommandLineOptions
             return new ParsedCommandLine(null, code);
         }
 
+        bool dataDirGiven = result.GetResult(dataDir) is { Implicit: false };
         return new ParsedCommandLine(new HostOptions
         {
             Scene = result.GetValue(scene),
@@ -139,7 +140,8 @@ public static class CommandLineOptions
                 _ => RuntimePlatform.Android,
             },
             DataDir = Path.GetFullPath(result.GetValue(dataDir)!),
-            FormerDataDir = result.GetResult(dataDir) is null or { Implicit: true } ? UserFolders.FormerData(machine) : null,
+            DataDirSource = dataDirGiven ? "--data-dir" : defaultData.Source,
+            FormerDataDir = dataDirGiven ? null : UserFolders.FormerData(machine),
             Size = result.GetValue(size),
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot) is { Length: > 0 } shot ? Path.GetFullPath(shot) : null,

@@ -76,7 +76,7 @@ internal sealed class GameHost
             Console.Error.WriteLine(unknown);
             return ParsedCommandLine.UsageError;
         }
-        using var folderLock = DataFolderLock.Acquire(_options.DataDir, _log, out string? refusal);
+        using var folderLock = DataFolderLock.Acquire(_options.DataDir, _options.DataDirSource, _log, out string? refusal);
         if (folderLock is null)
         {
             Console.Error.WriteLine(refusal);

@@ -17,6 +17,8 @@ public sealed record HostOptions
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
     /// <summary>Folder of the preferences and the emulated devices' own files.</summary>
     public string DataDir { get; init; } = DefaultDataDir();
+    /// <summary>What named <see cref="DataDir"/>, for messages about it: "--data-dir", or the variable its default came from.</summary>
+    public string DataDirSource { get; init; } = UserFolders.Data(UserFolders.Machine.Current).Source;
     /// <summary>
     /// The data folder of earlier builds, read once into <see cref="DataDir"/> while that holds
     /// nothing of the game's; null when there is none to look at (a --data-dir was given, or the

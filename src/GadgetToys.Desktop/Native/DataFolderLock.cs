@@ -24,11 +24,12 @@ internal sealed class DataFolderLock : IDisposable
     private DataFolderLock(IDisposable? handle) => _handle = handle;
 
     /// <summary>
-    /// Makes the folder when missing and locks it. Returns null with <paramref name="refusal"/> (one
-    /// line for the user) when the folder cannot be made or another instance holds it. A folder
+    /// Makes the folder when missing (its owner's alone) and locks it. Returns null with
+    /// <paramref name="refusal"/> (one line for the user, naming the folder by <paramref name="source"/>,
+    /// the option or variable that gave it) when the folder cannot be made or another instance holds it. A folder
     /// that cannot be written is not locked: this run goes on, with a warning, and saves nothing.
     /// </summary>
-    public static DataFolderLock? Acquire(string folder, Log log, out string? refusal)
+    public static DataFolderLock? Acquire(string folder, string source, Log log, out string? refusal)
     {
         refusal = null;
         try
@@ -37,7 +38,7 @@ internal sealed class DataFolderLock : IDisposable
         }
         catch (Exception e)
         {
-            refusal = $"GadgetToys: --data-dir: '{folder}' cannot be made ({Reason(e)}).";
+            refusal = $"GadgetToys: {source}: '{folder}' cannot be made ({Reason(e)}).";
             return null;
         }
 
