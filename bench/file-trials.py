@@ -232,6 +232,11 @@ def cache_kill():
     return f"ok ({'left ' + str(len(left)) + ' tmp, removed' if left else 'nothing left'})"
 
 
+# The entries (not what a run left half-written) and the files they are.
+def entries(cache):
+    return {f: os.stat(os.path.join(cache, f)).st_ino for f in os.listdir(cache) if f.endswith(".bin")} if os.path.isdir(cache) else {}
+
+
 def two_builds():
     d = trial_dir("builds")
     home = os.path.join(d, "xdg")
@@ -240,11 +245,11 @@ def two_builds():
     rewritten, scene_ms = [], {"Debug": [], "Release": []}
     for turn in range(6):
         build = ("Debug", "Release")[turn % 2]
-        before = {f: os.stat(os.path.join(cache, f)).st_ino for f in os.listdir(cache)} if os.path.isdir(cache) else {}
+        before = entries(cache)
         code, out, err = run(["--scene", "6", "--frames", "3", "--fixed-step", "--stats", "--data-dir", os.path.join(d, f"data{turn}")], env=env, build=build, timeout=120)
         if code != 0:
             return f"FAIL {build} exit {code}"
-        after = {f: os.stat(os.path.join(cache, f)).st_ino for f in os.listdir(cache)}
+        after = entries(cache)
         if turn >= 2:
             rewritten.append(sum(1 for f, ino in after.items() if f in before and before[f] != ino) + sum(1 for f in before if f not in after))
             m = re.search(r"the scene's (\d+) ms", out)
