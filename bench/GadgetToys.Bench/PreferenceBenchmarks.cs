@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.Storage;
 
 namespace GadgetToys.Bench;
 
@@ -29,7 +30,7 @@ public class PreferenceBenchmarks
         foreach (var key in _keys) _store.SetInt(key, 0);
         _store.Flush();
         // Never saves on its own, so the write benchmark measures the caller's side alone.
-        _writeOnly = PreferenceStore.Open(Path.Combine(_folder, "write-only"), log, new DiskPreferenceFiles(), TimeProvider.System, Timeout.InfiniteTimeSpan);
+        _writeOnly = PreferenceStore.Open(Path.Combine(_folder, "write-only"), log, new DiskFileSystem(), TimeProvider.System, Timeout.InfiniteTimeSpan);
         foreach (var key in _keys) _writeOnly.SetInt(key, 0);
     }
 

@@ -29,17 +29,22 @@ public static class CommandLineOptions
         };
         platform.AcceptOnlyFromAmong("android", "ios", "desktop");
 
+        var machine = UserFolders.Machine.Current;
+        var defaultData = UserFolders.Data(machine);
         var dataDir = new Option<string>("--data-dir")
         {
             Description = "Where preferences and the emulated devices' state live.",
             HelpName = "DIR",
-            DefaultValueFactory = _ => HostOptions.DefaultDataDir(),
+            DefaultValueFactory = _ => defaultData.Path ?? "",
         };
         dataDir.Validators.Add(r =>
         {
             string? dir = r.GetValueOrDefault<string>();
-            if (string.IsNullOrWhiteSpace(dir)) r.AddError("--data-dir needs a folder.");
-            else if (DataFolder.Problem(dir) is { } problem) r.AddError(problem);
+            // A folder of the system's defaults is named by the variable it came from, not by an option never given.
+            if (r.Implicit && defaultData.Path is null)
+                r.AddError($"there is no data folder: {defaultData.Source} is not set to an absolute path; give one with --data-dir.");
+            else if (string.IsNullOrWhiteSpace(dir)) r.AddError("--data-dir needs a folder.");
+            else if (DataFolder.Problem(dir, r.Implicit ? defaultData.Source : "--data-dir") is { } problem) r.AddError(problem);
         });
 
         var size = new Option<WindowSize>("--size")
@@ -124,6 +129,7 @@ public static class CommandLineOptions
             return new ParsedCommandLine(null, code);
         }
 
+        bool dataDirGiven = result.GetResult(dataDir) is { Implicit: false };
         return new ParsedCommandLine(new HostOptions
         {
             Scene = result.GetValue(scene),
@@ -134,6 +140,8 @@ public static class CommandLineOptions
                 _ => RuntimePlatform.Android,
             },
             DataDir = Path.GetFullPath(result.GetValue(dataDir)!),
+            DataDirSource = dataDirGiven ? "--data-dir" : defaultData.Source,
+            FormerDataDir = dataDirGiven ? null : UserFolders.FormerData(machine),
             Size = result.GetValue(size),
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot) is { Length: > 0 } shot ? Path.GetFullPath(shot) : null,

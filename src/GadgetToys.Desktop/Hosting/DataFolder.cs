@@ -1,6 +1,6 @@
 using System.Text;
 using GadgetToys.Desktop.Native;
-using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.Storage;
 
 namespace GadgetToys.Desktop.Hosting;
 
@@ -10,8 +10,18 @@ internal static class DataFolder
     /// <summary>The longest file or folder name Linux file systems hold, in bytes.</summary>
     public const int MaxNameBytes = 255;
 
-    /// <summary>Why <paramref name="folder"/> cannot be the data folder, as one sentence; null when it can.</summary>
-    public static string? Problem(string folder)
+    // Kernel interfaces that look like folders: files made there vanish, or cannot be made at all.
+    private static readonly HashSet<string> KernelFileSystems = new(StringComparer.Ordinal)
+    {
+        "proc", "sysfs", "devpts", "cgroup", "cgroup2", "cgroupfs", "cgroup2fs", "debugfs", "tracefs", "securityfs",
+        "bpf", "bpf_fs", "pstore", "pstorefs", "efivarfs", "configfs", "fusectl", "mqueue", "binfmt_misc", "selinux", "selinuxfs", "nsfs",
+    };
+
+    /// <summary>
+    /// Why <paramref name="folder"/> cannot be the data folder, as one sentence that begins with
+    /// <paramref name="source"/> (the option or variable that named it); null when it can.
+    /// </summary>
+    public static string? Problem(string folder, string source = "--data-dir")
     {
         string full;
         try
@@ -20,20 +30,20 @@ internal static class DataFolder
         }
         catch (ArgumentException)
         {
-            return $"--data-dir: '{folder}' is not a valid path.";
+            return $"{source}: '{folder}' is not a valid path.";
         }
         foreach (string name in full.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
         {
             int bytes = Encoding.UTF8.GetByteCount(name);
             if (bytes > MaxNameBytes)
-                return $"--data-dir: the name '{name[..Math.Min(name.Length, 24)]}…' is {bytes} bytes long; a file system holds names of up to {MaxNameBytes}.";
+                return $"{source}: the name '{name[..Math.Min(name.Length, 24)]}…' is {bytes} bytes long; a file system holds names of up to {MaxNameBytes}.";
         }
 
         // Walks up to the nearest thing that exists: a missing folder is made later, under a folder.
         var files = PosixFiles.Create();
         for (string? path = full; path is not null; path = Path.GetDirectoryName(path))
         {
-            PreferencePathKind kind;
+            PathKind kind;
             try
             {
                 kind = files.Kind(path);
@@ -43,19 +53,34 @@ internal static class DataFolder
                 // Not even inspectable (no permission on a folder above): making it will say why.
                 return null;
             }
-            if (kind == PreferencePathKind.Missing) continue;
-            if (kind == PreferencePathKind.Folder) return null;
+            if (kind == PathKind.Missing) continue;
+            if (kind == PathKind.Folder) return KernelFileSystem(path) is { } system ? $"{source}: '{full}' is on the kernel's {system} file system, which cannot keep the game's files." : null;
             string what = kind switch
             {
-                PreferencePathKind.File => "a file",
-                PreferencePathKind.Pipe => "a named pipe",
-                PreferencePathKind.Socket => "a socket",
+                PathKind.File => "a file",
+                PathKind.Pipe => "a named pipe",
+                PathKind.Socket => "a socket",
                 _ => "a device",
             };
             return path == full
-                ? $"--data-dir: '{full}' is {what}, not a folder."
-                : $"--data-dir: '{path}' is {what}, so '{full}' cannot be a folder.";
+                ? $"{source}: '{full}' is {what}, not a folder."
+                : $"{source}: '{path}' is {what}, so '{full}' cannot be a folder.";
         }
         return null;
+    }
+
+    // The kind of the file system the folder lies on, when it is one of the kernel's ("proc" for /proc/self).
+    private static string? KernelFileSystem(string folder)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            string format = new DriveInfo(folder).DriveFormat;
+            return KernelFileSystems.Contains(format) ? format : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace GadgetToys.Desktop.Hosting;
 /// A checked entry of the <see cref="FileBlobCache"/>, kept open for reads at any offset. The open
 /// file stays the one that was checked even if a later run replaces the entry under it.
 /// </summary>
-internal sealed class FileBlobReader(SafeFileHandle file, long length, string name, string path, Log log) : IBlobReader
+internal sealed class FileBlobReader(SafeFileHandle file, long dataOffset, long length, string name, string path, Log log) : IBlobReader
 {
     private int _failed;
 
@@ -19,7 +19,7 @@ internal sealed class FileBlobReader(SafeFileHandle file, long length, string na
         if (offset < 0 || offset > length - destination.Length) return false;
         try
         {
-            if (FileBlobCache.ReadAll(file, FileBlobCache.HeaderLength + offset, destination)) return true;
+            if (FileBlobCache.ReadAll(file, dataOffset + offset, destination)) return true;
             Failed("the file ends early");
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)

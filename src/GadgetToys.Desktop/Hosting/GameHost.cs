@@ -38,6 +38,7 @@ internal sealed class GameHost
 
     private readonly HostOptions _options;
     private readonly IAppEntry _app;
+    private readonly ExitSignals _signals;
     private readonly Log _log = Log.ToConsole();
     private volatile bool _signalled;
     private volatile PreferenceStore? _preferences;
@@ -48,10 +49,11 @@ internal sealed class GameHost
     // Set once the runtime is made; the display can be lost before that.
     private Runtime? _runtime;
 
-    private GameHost(HostOptions options, IAppEntry app)
+    private GameHost(HostOptions options, IAppEntry app, ExitSignals signals)
     {
         _options = options;
         _app = app;
+        _signals = signals;
         _log.Written += e =>
         {
             if (e.Level == LogLevel.Error) Interlocked.Increment(ref _errorLines);
@@ -59,15 +61,16 @@ internal sealed class GameHost
     }
 
     /// <summary>
-    /// Runs the app until the window closes, the app quits or the frame count is reached; returns the
-    /// exit code. Start-up failures are reported one way each: what the person asked for that cannot
-    /// be done (an unknown scene, a data folder in use, a recording that cannot be written) is one
-    /// line on standard error and exit 2, as the command line's own errors are; a failure to run (no
-    /// window, no picture, an unexpected exception) is one error line in the log and exit 1.
+    /// Runs the app until the window closes, the app quits, a quit signal comes or the frame count is
+    /// reached; returns the exit code. Start-up failures are reported one way each: what the person
+    /// asked for that cannot be done (an unknown scene, a data folder in use, a recording that cannot
+    /// be written) is one line on standard error and exit 2, as the command line's own errors are; a
+    /// failure to run (no window, no picture, an unexpected exception) is one error line in the log and
+    /// exit 1.
     /// </summary>
-    public static int Run(HostOptions options, IAppEntry app)
+    public static int Run(HostOptions options, IAppEntry app, ExitSignals signals)
     {
-        var host = new GameHost(options, app);
+        var host = new GameHost(options, app, signals);
         try
         {
             return host.Run();
@@ -84,18 +87,23 @@ internal sealed class GameHost
 
     private int Run()
     {
+        // From here a signal leaves through the shutdown paths below (before, there was nothing to save).
+        _signals.Handle(() => _signalled = true, () => _preferences?.Flush());
         int firstScene = _options.Scene ?? _app.FirstScene;
         if (UnknownScene(firstScene) is { } unknown)
         {
             Console.Error.WriteLine(unknown);
             return ParsedCommandLine.UsageError;
         }
-        using var folderLock = DataFolderLock.Acquire(_options.DataDir, _log, out string? refusal);
+        using var folderLock = DataFolderLock.Acquire(_options.DataDir, _options.DataDirSource, _log, out string? refusal);
         if (folderLock is null)
         {
             Console.Error.WriteLine(refusal);
             return ParsedCommandLine.UsageError;
         }
+        var files = PosixFiles.Create();
+        if (_options.FormerDataDir is { } former) FormerDataFolder.CopyOnce(former, _options.DataDir, files, _log);
+        if (_signalled) return _exitCode;
         var (phoneWidth, phoneHeight) = PhoneLayout.PhoneScreenFor(_options.Size.Width, _options.Size.Height);
         // Made before the window and the sound card: a file that cannot be written ends the run at once,
         // and the recorder closes after the sound card's thread has stopped.
@@ -109,18 +117,14 @@ internal sealed class GameHost
 
         // Other cores read the preferences and then draw the first scene's pictures and sounds while
         // the window opens; the window shows the phone with its screen still dark at once.
-        var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log));
-        var cache = FileBlobCache.UserFolder() is { } cacheFolder ? new FileBlobCache(cacheFolder, _log) : null;
+        var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log, files));
+        var cache = _options.CacheDir is { } cacheFolder ? FileBlobCache.Open(cacheFolder, files, _log) : null;
         var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
         // The scene's first frames and a gadget's first press run code not run before; another core
         // compiles it meanwhile.
         var warmUp = CodeWarmUp.Start();
         using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), _log, out string why);
         double firstPicture = window is null ? double.NaN : ShowDarkScreen(window, phoneWidth, phoneHeight);
-        // Once the window shows, so that a signal from here on leaves through the shutdown paths below.
-        // Before, there is nothing to save yet, and setting up the handling of signals (several
-        // milliseconds) would hold up the window.
-        using var signals = new ExitSignals(() => _signalled = true, () => _preferences?.Flush());
         // Disposed on every way out of this method, which saves what is unsaved.
         using var preferences = opening.GetAwaiter().GetResult();
         _preferences = preferences;
@@ -148,6 +152,7 @@ internal sealed class GameHost
             Consent = _options.Consent,
             Online = () => phone.Platform.InternetReachability != NetworkReachability.NotReachable,
             DataDir = _options.DataDir,
+            Files = files,
             // A monkey run repeats as a whole: the networks' load times follow the monkey's seed too.
             Seed = _options.Seed ?? _options.Monkey ?? Environment.TickCount,
             MainThread = mainThread,

@@ -17,6 +17,16 @@ public sealed record HostOptions
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
     /// <summary>Folder of the preferences and the emulated devices' own files.</summary>
     public string DataDir { get; init; } = DefaultDataDir();
+    /// <summary>What named <see cref="DataDir"/>, for messages about it: "--data-dir", or the variable its default came from.</summary>
+    public string DataDirSource { get; init; } = UserFolders.Data(UserFolders.Machine.Current).Source;
+    /// <summary>
+    /// The data folder of earlier builds, read once into <see cref="DataDir"/> while that holds
+    /// nothing of the game's; null when there is none to look at (a --data-dir was given, or the
+    /// platform's folder never moved).
+    /// </summary>
+    public string? FormerDataDir { get; init; }
+    /// <summary>Folder of what the game makes and keeps between runs (music, pictures); null keeps nothing.</summary>
+    public string? CacheDir { get; init; } = UserFolders.Cache(UserFolders.Machine.Current).Path;
     /// <summary>The window's size at start.</summary>
     public WindowSize Size { get; init; } = WindowSize.Default;
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
@@ -38,7 +48,6 @@ public sealed record HostOptions
     /// <summary>How the advert consent form is answered.</summary>
     public GadgetToys.Devices.Ads.ConsentOption Consent { get; init; } = GadgetToys.Devices.Ads.ConsentOption.Stored;
 
-    /// <summary>The user's data folder for the app, e.g. ~/.local/share/gadget-toys.</summary>
-    public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "gadget-toys");
+    /// <summary>The user's data folder for the app, e.g. ~/.local/share/gadget-toys; empty when the system names no home for it.</summary>
+    public static string DefaultDataDir() => UserFolders.Data(UserFolders.Machine.Current).Path ?? "";
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using GadgetToys.Engine.Logging;
+using GadgetToys.Engine.Storage;
 using Microsoft.Win32.SafeHandles;
 
 namespace GadgetToys.Desktop.Native;
@@ -15,26 +16,29 @@ internal sealed class DataFolderLock : IDisposable
     public const string FileName = "instance.lock";
 
     private const int SharingViolation = unchecked((int)0x80070020);
+    private const int PrivateFileMode = (int)DiskFileSystem.PrivateFile;
 
-    private readonly SafeFileHandle? _handle;
+    // The open lock file: a handle of the C library's or .NET's own stream.
+    private readonly IDisposable? _handle;
 
-    private DataFolderLock(SafeFileHandle? handle) => _handle = handle;
+    private DataFolderLock(IDisposable? handle) => _handle = handle;
 
     /// <summary>
-    /// Makes the folder when missing and locks it. Returns null with <paramref name="refusal"/> (one
-    /// line for the user) when the folder cannot be made or another instance holds it. A folder
+    /// Makes the folder when missing (its owner's alone) and locks it. Returns null with
+    /// <paramref name="refusal"/> (one line for the user, naming the folder by <paramref name="source"/>,
+    /// the option or variable that gave it) when the folder cannot be made or another instance holds it. A folder
     /// that cannot be written is not locked: this run goes on, with a warning, and saves nothing.
     /// </summary>
-    public static DataFolderLock? Acquire(string folder, Log log, out string? refusal)
+    public static DataFolderLock? Acquire(string folder, string source, Log log, out string? refusal)
     {
         refusal = null;
         try
         {
-            Directory.CreateDirectory(folder);
+            DiskFileSystem.CreatePrivateFolder(folder);
         }
         catch (Exception e)
         {
-            refusal = $"GadgetToys: --data-dir: '{folder}' cannot be made ({Reason(e)}).";
+            refusal = $"GadgetToys: {source}: '{folder}' cannot be made ({Reason(e)}).";
             return null;
         }
 
@@ -49,7 +53,7 @@ internal sealed class DataFolderLock : IDisposable
         refusal = null;
         // Opened by hand: .NET's own lock for FileShare.None can be switched off in the runtime's
         // settings, and its failure is told apart from others only by an undocumented code.
-        int fd = LibC.Open(path, LibC.ReadWrite | LibC.Create | LibC.CloseOnExec, 0x1A4);
+        int fd = LibC.Open(path, LibC.ReadWrite | LibC.Create | LibC.CloseOnExec, PrivateFileMode);
         if (fd < 0)
         {
             log.Warning($"The data folder '{folder}' cannot be written ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}); another instance is not kept out of it.");
@@ -77,7 +81,7 @@ internal sealed class DataFolderLock : IDisposable
         refusal = null;
         try
         {
-            return new DataFolderLock(File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new DataFolderLock(new FileStream(path, DiskFileSystem.PrivateFileOptions(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
         }
         catch (IOException e) when (e.HResult is SharingViolation or LibC.WouldBlock)
         {

@@ -12,7 +12,7 @@ internal static partial class LibC
     public const int ReadOnly = 0, ReadWrite = 2, Create = 0x40, NonBlocking = 0x800, CloseOnExec = 0x80000;
     public const int NotPermitted = 1, NoEntry = 2, Io = 5, WouldBlock = 11, Access = 13, NotFolder = 20, NoSpace = 28, NameTooLong = 36, NoSystemCall = 38;
     public const int LockExclusive = 2, LockNonBlocking = 4;
-    public const int AtCurrentFolder = -100;
+    public const int AtCurrentFolder = -100, AtEmptyPath = 0x1000;
 
     /// <summary>What dladdr says of an address: the file of the library it lies in and where that was loaded.</summary>
     [StructLayout(LayoutKind.Sequential)]

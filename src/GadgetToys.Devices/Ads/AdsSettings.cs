@@ -1,5 +1,6 @@
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Platform;
+using GadgetToys.Engine.Storage;
 
 namespace GadgetToys.Devices.Ads;
 
@@ -14,6 +15,8 @@ public sealed class AdsSettings
     public Func<bool> Online { get; init; } = () => true;
     /// <summary>Folder of the consent file; null keeps the answer in memory.</summary>
     public string? DataDir { get; init; }
+    /// <summary>How the consent file is read and written: the host's file layer; the local disk through .NET when null.</summary>
+    public IFileSystem? Files { get; init; }
     /// <summary>Seed of the delays, failures and expiries.</summary>
     public int Seed { get; init; } = 1;
     /// <summary>Where late work runs; default real time on the thread pool.</summary>

@@ -1,37 +1,57 @@
 using System.Text.Json;
 using GadgetToys.Engine.Logging;
+using GadgetToys.Engine.Storage;
 
 namespace GadgetToys.Devices.Ads;
 
 /// <summary>
 /// The consent answer the emulated network keeps in its own file in the data folder (not in the
 /// app's preferences). A missing, unreadable or damaged file is no answer: the form is asked again.
-/// Writes go to a worker thread and replace the file whole.
+/// So is anything at its place that is not a small regular file (a folder, a pipe, a device, more
+/// than <see cref="MaxFileBytes"/>), which is left as it is and never opened. Writes go to a worker
+/// thread and replace the file whole.
 /// </summary>
 public sealed class ConsentFile
 {
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "ad-consent.json";
 
+    /// <summary>The most a consent file may hold; a larger one is no answer (the real one holds a few dozen bytes).</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    private const string TempInfix = ".tmp-";
+
     private readonly string? _path;
     private readonly Log _log;
+    private readonly IFileSystem _files;
     private readonly object _writeGate = new();
     private Task _lastWrite = Task.CompletedTask;
 
-    /// <summary>A file in <paramref name="dataDir"/>; with null the answer lives in memory only.</summary>
-    public ConsentFile(string? dataDir, Log log)
+    /// <summary>
+    /// A file in <paramref name="dataDir"/>, read and written through <paramref name="files"/> (the
+    /// local disk through .NET when null); with no folder the answer lives in memory only.
+    /// </summary>
+    public ConsentFile(string? dataDir, Log log, IFileSystem? files = null)
     {
         _path = dataDir is null ? null : Path.Combine(dataDir, FileName);
         _log = log;
+        _files = files ?? new DiskFileSystem();
     }
 
     /// <summary>The stored answer: true accepted, false refused, null none.</summary>
     public bool? Read()
     {
-        if (_path is null || !File.Exists(_path)) return null;
+        if (_path is null) return null;
+        byte[]? content = SmallFile.Read(_files, _path, MaxFileBytes, out var problem);
+        if (problem is not null)
+        {
+            _log.Warning($"The advert consent file {_path} {problem.Reason}; the consent form will be asked again.");
+            return null;
+        }
+        if (content is null) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(_path));
+            using var doc = JsonDocument.Parse(content);
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("answer", out var answer) && answer.ValueKind == JsonValueKind.String)
             {
                 switch (answer.GetString())
@@ -42,7 +62,7 @@ public sealed class ConsentFile
             }
             _log.Warning($"The advert consent file {_path} holds no answer; the consent form will be asked again.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
             _log.Warning($"The advert consent file {_path} could not be read ({e.Message}); the consent form will be asked again.");
         }
@@ -67,21 +87,26 @@ public sealed class ConsentFile
 
     private void WriteNow(string path, bool? answer)
     {
+        // One data folder per process (the host locks it), so the process's id keeps its temporary file its own.
+        string temp = path + TempInfix + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try
         {
             if (answer is null)
             {
-                File.Delete(path);
+                if (_files.Kind(path) == PathKind.File) _files.Delete(path);
                 return;
             }
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, answer.Value ? "{ \"answer\": \"accepted\" }\n" : "{ \"answer\": \"refused\" }\n");
-            File.Move(temp, path, overwrite: true);
+            _files.CreateFolder(Path.GetDirectoryName(path)!);
+            // A temporary file of an earlier process with this id, or something put in its place, goes first:
+            // the answer is never written through a link or a pipe someone left there.
+            _files.Delete(temp);
+            _files.Write(temp, answer.Value ? "{ \"answer\": \"accepted\" }\n"u8 : "{ \"answer\": \"refused\" }\n"u8);
+            _files.Replace(temp, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"The advert consent answer could not be saved to {path}: {e.Message}");
+            try { _files.Delete(temp); } catch (Exception) { /* nothing more to do */ }
+            _log.Warning($"The advert consent answer could not be saved to {path}: {SmallFile.Reason(e)}.");
         }
     }
 }

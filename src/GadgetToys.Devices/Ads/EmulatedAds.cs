@@ -35,7 +35,7 @@ public sealed class EmulatedAds
         Clock = settings.Clock ?? new RealAdClock(e => Log.Error($"{e.GetType().Name} in an emulated advert network: {e.Message}"));
         var started = System.Diagnostics.Stopwatch.StartNew();
         _now = now ?? (() => started.Elapsed.TotalSeconds);
-        ConsentFile = new ConsentFile(settings.DataDir, Log);
+        ConsentFile = new ConsentFile(settings.DataDir, Log, settings.Files);
         Consent = new EmulatedConsentService(this, settings.Consent);
         Primary = new EmulatedPrimaryNetwork(this);
         Secondary = new EmulatedSecondaryNetwork(this, settings.SecondarySupported);

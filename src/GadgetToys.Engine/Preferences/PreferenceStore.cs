@@ -1,7 +1,7 @@
 using System.Buffers;
-using System.Diagnostics;
 using System.Globalization;
 using GadgetToys.Engine.Logging;
+using GadgetToys.Engine.Storage;
 
 namespace GadgetToys.Engine.Preferences;
 
@@ -37,7 +37,7 @@ public sealed class PreferenceStore : IPreferences, IDisposable
     private readonly Lock _gate = new();
     private readonly PreferenceTable _table = new();
     private readonly Log _log;
-    private readonly IPreferenceFiles _files;
+    private readonly IFileSystem _files;
     private readonly TimeSpan _writeBehind;
     private readonly Timer _timer;
     private readonly string _folder;
@@ -61,7 +61,7 @@ public sealed class PreferenceStore : IPreferences, IDisposable
     // A damaged prefs.json waiting to be copied here before a save may replace it.
     private string? _damagedCopy;
 
-    private PreferenceStore(string folder, Log log, IPreferenceFiles files, TimeSpan writeBehind)
+    private PreferenceStore(string folder, Log log, IFileSystem files, TimeSpan writeBehind)
     {
         _folder = folder;
         FilePath = Path.Combine(folder, FileName);
@@ -95,10 +95,10 @@ public sealed class PreferenceStore : IPreferences, IDisposable
     /// <param name="log">Receives load and save failures.</param>
     /// <param name="files">The file layer; the real disk when null.</param>
     /// <param name="clock">Source of the time stamp of a damaged file's copy; the system clock when null.</param>
-    public static PreferenceStore Open(string dataFolder, Log log, IPreferenceFiles? files = null, TimeProvider? clock = null) =>
-        Open(dataFolder, log, files ?? new DiskPreferenceFiles(), clock ?? TimeProvider.System, WriteBehindDelay);
+    public static PreferenceStore Open(string dataFolder, Log log, IFileSystem? files = null, TimeProvider? clock = null) =>
+        Open(dataFolder, log, files ?? new DiskFileSystem(), clock ?? TimeProvider.System, WriteBehindDelay);
 
-    internal static PreferenceStore Open(string dataFolder, Log log, IPreferenceFiles files, TimeProvider clock, TimeSpan writeBehind)
+    internal static PreferenceStore Open(string dataFolder, Log log, IFileSystem files, TimeProvider clock, TimeSpan writeBehind)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
@@ -286,7 +286,7 @@ public sealed class PreferenceStore : IPreferences, IDisposable
     {
         // One error per run of failures: a full disk would otherwise log at every write.
         if (_failedSaves++ == 0)
-            _log.Error($"Could not save preferences to '{FilePath}': {Reason(e)}. They are kept in memory; saving is retried at the next change.");
+            _log.Error($"Could not save preferences to '{FilePath}': {SmallFile.Reason(e)}. They are kept in memory; saving is retried at the next change.");
     }
 
     // A half-written file may be what is filling the disk; the next save truncates it anyway.
@@ -309,7 +309,7 @@ public sealed class PreferenceStore : IPreferences, IDisposable
         }
         catch (Exception e)
         {
-            Refuse($"Preferences folder '{_folder}' cannot be used ({Reason(e)}).");
+            Refuse($"Preferences folder '{_folder}' cannot be used ({SmallFile.Reason(e)}).");
             return;
         }
         try
@@ -318,44 +318,25 @@ public sealed class PreferenceStore : IPreferences, IDisposable
         }
         catch (Exception e)
         {
-            Refuse($"Preferences file '{FilePath}' cannot be read ({Reason(e)}); it is left as it is.");
+            Refuse($"Preferences file '{FilePath}' cannot be read ({SmallFile.Reason(e)}); it is left as it is.");
             return;
         }
         _tempPath = TempPathOf(_savePath, Environment.ProcessId);
         RemoveLeftovers();
 
-        byte[]? content;
-        try
+        byte[]? content = SmallFile.Read(_files, _savePath, MaxFileBytes, out var problem);
+        switch (problem?.Fault)
         {
-            string? notAFile = _files.Kind(_savePath) switch
-            {
-                PreferencePathKind.Missing => "",
-                PreferencePathKind.File => null,
-                PreferencePathKind.Folder => "is a folder",
-                PreferencePathKind.Pipe => "is a named pipe",
-                PreferencePathKind.Socket => "is a socket",
-                _ => "is a device",
-            };
-            if (notAFile == "") return;
-            if (notAFile is not null)
-            {
-                Refuse($"Preferences file '{FilePath}' {notAFile}, not a file; it is left as it is.");
+            case SmallFileFault.NotAFile or SmallFileFault.Unreadable:
+                Refuse($"Preferences file '{FilePath}' {problem.Reason}; it is left as it is.");
                 return;
-            }
-            content = _files.Read(_savePath, MaxFileBytes);
-        }
-        catch (Exception e)
-        {
-            Refuse($"Preferences file '{FilePath}' cannot be read ({Reason(e)}); it is left as it is.");
-            return;
+            case SmallFileFault.TooLarge:
+                Rescue("it " + problem.Reason, clock);
+                return;
         }
         if (content is null) return;
 
-        string? damage = content.Length > MaxFileBytes
-            ? $"it is larger than {MaxFileBytes / (1024 * 1024)} MiB"
-            : PreferenceJson.Read(content, _table);
-        if (damage is null) return;
-        Rescue(damage, clock);
+        if (PreferenceJson.Read(content, _table) is { } damage) Rescue(damage, clock);
     }
 
     // The values read so far replace the damaged file now, so that no later kill or power cut can
@@ -388,7 +369,7 @@ public sealed class PreferenceStore : IPreferences, IDisposable
             ? count == 0
                 ? $"the file was kept as '{Path.GetFileName(copy)}' and a fresh one written"
                 : $"saved {them} and kept the file as '{Path.GetFileName(copy)}'"
-            : $"{(count == 0 ? "a fresh file" : them)} could not be saved ({Reason(failure!)}), so the file is left as it is; saving is retried at the next change";
+            : $"{(count == 0 ? "a fresh file" : them)} could not be saved ({SmallFile.Reason(failure!)}), so the file is left as it is; saving is retried at the next change";
         _log.Error($"Preferences file '{FilePath}' is damaged: {damage}. {kept}; {outcome}.");
     }
 
@@ -409,40 +390,14 @@ public sealed class PreferenceStore : IPreferences, IDisposable
             foreach (string path in _files.List(Path.GetDirectoryName(_savePath)!, prefix))
             {
                 if (!int.TryParse(Path.GetFileName(path).AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
-                if (pid != Environment.ProcessId && IsRunning(pid)) continue;
+                if (pid != Environment.ProcessId && LiveProcess.IsRunning(pid)) continue;
                 _files.Delete(path);
                 _log.Info($"Removed '{path}', left over from an interrupted save.");
             }
         }
         catch (Exception e)
         {
-            _log.Warning($"Could not tidy the preferences folder '{_folder}': {Reason(e)}.");
+            _log.Warning($"Could not tidy the preferences folder '{_folder}': {SmallFile.Reason(e)}.");
         }
     }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-        catch (Exception)
-        {
-            // Cannot tell (not allowed to look): assume it is running, so nothing of its is lost.
-            return true;
-        }
-    }
-
-    /// <summary>The cause of a file failure, as the end of a sentence (no full stop).</summary>
-    internal static string Reason(Exception e) => e switch
-    {
-        PathTooLongException => "a name in its path is longer than the file system allows",
-        UnauthorizedAccessException => "permission denied",
-        _ => string.Join(' ', e.Message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)).TrimEnd('.', ' '),
-    };
 }

@@ -15,10 +15,14 @@ public interface IBlobCache
 
     /// <summary>
     /// Opens what is stored under <paramref name="name"/> and <paramref name="version"/> for reading in
-    /// pieces, checked as <see cref="TryRead"/> checks it; null if nothing is, or it is damaged.
+    /// pieces, checked as <see cref="TryRead"/> checks it; null if nothing is, or it is damaged, or it
+    /// was stored under another name or version.
     /// </summary>
     IBlobReader? TryOpen(string name, string version);
 
-    /// <summary>Stores <paramref name="data"/> under <paramref name="name"/> and <paramref name="version"/>, and lets go of the name's other versions.</summary>
+    /// <summary>
+    /// Stores <paramref name="data"/> under <paramref name="name"/> and <paramref name="version"/>. The
+    /// name's other versions may stay (another build may use them); the cache keeps its own size in check.
+    /// </summary>
     void Write(string name, string version, ReadOnlySpan<byte> data);
 }

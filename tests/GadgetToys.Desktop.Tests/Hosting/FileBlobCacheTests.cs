@@ -1,8 +1,12 @@
+using System.Runtime.Versioning;
 using GadgetToys.Desktop.Hosting;
+using GadgetToys.Desktop.Native;
+using GadgetToys.Desktop.Tests.Native;
 using GadgetToys.Engine.Logging;
 
 namespace GadgetToys.Desktop.Tests.Hosting;
 
+[SupportedOSPlatform("linux")]
 public sealed class FileBlobCacheTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("gadget-toys-cache-").FullName;
@@ -12,12 +16,13 @@ public sealed class FileBlobCacheTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private string Folder => Path.Combine(_dir, "cache");
-    private FileBlobCache Cache() => new(Folder, _log);
+    private FileBlobCache Cache(long cap = FileBlobCache.CapBytes) => new(Folder, PosixFiles.Create(), _log, cap);
+    private string Entry(string name, string version) => Path.Combine(Folder, $"{name}.{version}.bin");
     private string[] Files() => Directory.Exists(Folder) ? Directory.GetFiles(Folder).Select(f => Path.GetFileName(f)).Order().ToArray() : [];
-    private int Warnings => _log.Entries.Count(e => e.Level == LogLevel.Warning);
+    private string[] Warnings => _log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToArray();
 
     [Fact]
-    public void What_is_written_reads_back_and_a_new_version_replaces_the_old_one()
+    public void What_is_written_reads_back_and_another_version_of_the_same_name_is_kept_beside_it()
     {
         var cache = Cache();
         var read = new byte[Data.Length];
@@ -36,56 +41,128 @@ public sealed class FileBlobCacheTests : IDisposable
         Assert.False(reader.TryRead(4500, piece));
         Assert.Null(cache.TryOpen("nothing", "v1"));
 
-        cache.Write("music", "v2", Data.Reverse().ToArray());
-        Assert.Equal(["music.v2.bin", "other.v1.bin"], Files());
-        Assert.False(cache.TryRead("music", "v1", read));
-        // The open entry is still the one that was checked, though a newer one took its place.
+        // Another build's entry of the same name: both stay and each reads as its own.
+        var reversed = Data.Reverse().ToArray();
+        cache.Write("music", "v2", reversed);
+        Assert.Equal(["music.v1.bin", "music.v2.bin", "other.v1.bin"], Files());
+        Assert.True(cache.TryRead("music", "v1", read));
+        Assert.Equal(Data, read);
+        Assert.True(cache.TryRead("music", "v2", read));
+        Assert.Equal(reversed, read);
+        // The open entry is still the one that was checked, though it was replaced since.
+        cache.Write("music", "v1", reversed);
         Assert.True(reader.TryRead(0, piece));
         Assert.Equal(Data[..700], piece);
-        Assert.Equal(0, Warnings);
+        Assert.Empty(Warnings);
+        Assert.True(Files().All(f => (File.GetUnixFileMode(Path.Combine(Folder, f)) & (UnixFileMode)0x3F) == 0), "entries open to others");
     }
 
     [Theory]
-    [InlineData("flip a byte of the data")]
-    [InlineData("cut short")]
-    [InlineData("another magic word")]
-    [InlineData("another length asked for")]
-    public void A_damaged_entry_reads_as_missing_with_a_warning_and_is_mended_by_the_next_write(string damage)
+    [InlineData("flip a byte of the data", "is damaged")]
+    [InlineData("flip a byte of the key", "is damaged")]
+    [InlineData("cut short", "is damaged")]
+    [InlineData("longer than its header says", "is damaged")]
+    [InlineData("another magic word", "is damaged")]
+    [InlineData("swapped with another entry", "holds another entry")]
+    public void A_damaged_or_misplaced_entry_reads_as_missing_with_one_warning_and_is_mended_by_the_next_write(string damage, string says)
     {
         var cache = Cache();
+        var other = Data.Select(b => (byte)~b).ToArray();
         cache.Write("music", "v1", Data);
-        string path = Path.Combine(Folder, "music.v1.bin");
+        cache.Write("jingle", "v1", other);
+        string path = Entry("music", "v1");
         var bytes = File.ReadAllBytes(path);
-        int asked = Data.Length;
         switch (damage)
         {
             case "flip a byte of the data": bytes[^100] ^= 0x10; break;
+            case "flip a byte of the key": bytes[30] ^= 0x01; break;
             case "cut short": bytes = bytes[..^10]; break;
+            case "longer than its header says": bytes = [.. bytes, 0]; break;
             case "another magic word": bytes[0] = (byte)'X'; break;
-            case "another length asked for": asked = Data.Length + 2; break;
+            case "swapped with another entry": bytes = File.ReadAllBytes(Entry("jingle", "v1")); break;
         }
         File.WriteAllBytes(path, bytes);
 
-        Assert.False(cache.TryRead("music", "v1", new byte[asked]));
-        // Opened for reading in pieces, an entry has the length it holds: only damage counts there.
-        bool damaged = asked == Data.Length;
-        using (var opened = cache.TryOpen("music", "v1")) Assert.Equal(damaged, opened is null);
-        Assert.Equal(damaged ? 2 : 1, Warnings);
+        Assert.Null(cache.TryOpen("music", "v1"));
+        Assert.Equal($"The cached music in {path} {says}; it is made again.", Assert.Single(Warnings));
         cache.Write("music", "v1", Data);
         var read = new byte[Data.Length];
         Assert.True(cache.TryRead("music", "v1", read));
         Assert.Equal(Data, read);
+        Assert.True(cache.TryRead("jingle", "v1", read));
+        Assert.Equal(other, read);
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_gives_one_warning_and_nothing_is_thrown()
+    public void An_entry_of_another_length_than_asked_for_is_a_miss_with_a_warning()
     {
+        var cache = Cache();
+        cache.Write("music", "v1", Data);
+        Assert.False(cache.TryRead("music", "v1", new byte[Data.Length + 2]));
+        Assert.Single(Warnings);
+    }
+
+    [Fact]
+    public void Temporary_files_of_gone_writers_are_removed_at_the_start_and_those_of_live_ones_kept()
+    {
+        var cache = Cache();
+        cache.Write("music", "v1", Data);
+        // Process 1 always runs; no process has the largest id.
+        string live = Entry("music", "v1") + ".1.0123456789abcdef0123456789abcdef.tmp";
+        string gone = Entry("music", "v2") + $".{int.MaxValue}.0123456789abcdef0123456789abcdef.tmp";
+        string mine = Entry("other", "v1") + $".{Environment.ProcessId}.0123456789abcdef0123456789abcdef.tmp";
+        foreach (string path in new[] { live, gone, mine }) File.WriteAllBytes(path, new byte[1000]);
+
+        cache.Tidy();
+
+        Assert.Equal(["music.v1.bin", Path.GetFileName(live), Path.GetFileName(mine)], Files());
+        Assert.Equal([$"Removed 1 temporary file from the cache folder {Folder}, left over from interrupted writes."], _log.Texts);
+    }
+
+    [Fact]
+    public void Two_builds_entries_stay_while_they_fit_under_the_cap_and_the_least_recently_used_go_first_beyond_it()
+    {
+        var cache = Cache(cap: 3 * 5100);
+        var read = new byte[Data.Length];
+        cache.Write("music", "build1", Data);
+        cache.Write("music", "build2", Data);
+        Age("music", "build1", minutes: 30);
+        Age("music", "build2", minutes: 20);
+        // A read counts as a use: build1's entry is now the most recent.
+        Assert.True(cache.TryRead("music", "build1", read));
+        cache.Write("jingle", "build1", Data);
+        Assert.Equal(["jingle.build1.bin", "music.build1.bin", "music.build2.bin"], Files());
+
+        cache.Write("chime", "build1", Data);
+
+        Assert.Equal(["chime.build1.bin", "jingle.build1.bin", "music.build1.bin"], Files());
+        Assert.Single(_log.Texts, t => t.Contains("the 1 entry used least recently went to keep it under"));
+        // What does not fit under the cap at all is not kept.
+        Cache(cap: 4000).Write("huge", "build1", Data);
+        Assert.DoesNotContain("huge.build1.bin", Files());
+    }
+
+    private void Age(string name, string version, int minutes) =>
+        File.SetLastWriteTimeUtc(Entry(name, version), DateTime.UtcNow - TimeSpan.FromMinutes(minutes));
+
+    [Fact]
+    public void A_folder_that_cannot_be_read_or_made_gives_one_warning_each_way_and_nothing_is_thrown()
+    {
+        Cache().Write("music", "v1", Data);
+        var disk = new TroubledDisk { DenyReads = true };
+        var unreadable = new FileBlobCache(Folder, disk, _log);
+        for (int i = 0; i < 3; i++) Assert.Null(unreadable.TryOpen("music", "v1"));
+        Assert.False(unreadable.TryRead("music", "v1", new byte[Data.Length]));
+        Assert.Equal($"The cache folder {Folder} could not be read (permission denied at music); what it cannot give is made again, and further read failures in this run are not reported.", Assert.Single(Warnings));
+
+        Directory.Delete(Folder, recursive: true);
         File.WriteAllText(Folder, "a file where the folder should be");
         var cache = Cache();
         cache.Write("music", "v1", Data);
         cache.Write("music", "v1", Data);
+        cache.Tidy();
         Assert.False(cache.TryRead("music", "v1", new byte[Data.Length]));
-        Assert.Equal(1, Warnings);
+        Assert.Equal(2, Warnings.Length);
         Assert.Equal("a file where the folder should be", File.ReadAllText(Folder));
     }
 

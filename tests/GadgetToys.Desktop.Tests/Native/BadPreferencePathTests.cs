@@ -5,6 +5,7 @@ using System.Text.Json;
 using GadgetToys.Desktop.Native;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.Storage;
 using GadgetToys.Engine.Tests.Preferences;
 
 namespace GadgetToys.Desktop.Tests.Native;
@@ -216,7 +217,7 @@ public class BadPreferencePathTests
         var info = new FileInfo(path);
         if (info.LinkTarget is { } target) return $"{name} -> {target}";
         if (Directory.Exists(path)) return name + "/";
-        if (PosixFiles.Create().Kind(path) == PreferencePathKind.Pipe) return name + " |pipe|";
+        if (PosixFiles.Create().Kind(path) == PathKind.Pipe) return name + " |pipe|";
         var mode = File.GetUnixFileMode(path);
         bool unreadable = (mode & UnixFileMode.UserRead) == 0;
         if (unreadable) File.SetUnixFileMode(path, mode | UnixFileMode.UserRead);

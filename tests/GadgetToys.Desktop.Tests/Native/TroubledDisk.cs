@@ -1,5 +1,7 @@
 using GadgetToys.Desktop.Native;
 using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.Storage;
+using Microsoft.Win32.SafeHandles;
 
 namespace GadgetToys.Desktop.Tests.Native;
 
@@ -8,9 +10,9 @@ namespace GadgetToys.Desktop.Tests.Native;
 /// with ENOSPC, as the kernel reports it), reads refused as if the file had no read permission and
 /// writes refused as in a read-only folder (for a root user, whom the permission bits do not stop).
 /// </summary>
-internal sealed class TroubledDisk : IPreferenceFiles
+internal sealed class TroubledDisk : IFileSystem
 {
-    private readonly IPreferenceFiles _disk = PosixFiles.Create();
+    private readonly IFileSystem _disk = PosixFiles.Create();
 
     public bool Full { get; set; }
 
@@ -22,7 +24,7 @@ internal sealed class TroubledDisk : IPreferenceFiles
 
     public bool Exists(string path) => _disk.Exists(path);
 
-    public PreferencePathKind Kind(string path) => _disk.Kind(path);
+    public PathKind Kind(string path) => _disk.Kind(path);
 
     public string ResolveLink(string path) => _disk.ResolveLink(path);
 
@@ -30,6 +32,9 @@ internal sealed class TroubledDisk : IPreferenceFiles
 
     public byte[]? Read(string path, int maxBytes) =>
         DenyReads ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : _disk.Read(path, maxBytes);
+
+    public SafeFileHandle? OpenRead(string path, out PathKind kind) =>
+        DenyReads ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : _disk.OpenRead(path, out kind);
 
     public void Write(string path, ReadOnlySpan<byte> content)
     {

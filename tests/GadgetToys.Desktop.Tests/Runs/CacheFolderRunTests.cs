@@ -38,4 +38,46 @@ public sealed class CacheFolderRunTests : IClassFixture<DisplayFixture>, IDispos
         // (The GL driver keeps its own shader cache under XDG_CACHE_HOME, relative or not.)
         Assert.False(Directory.Exists(Path.Combine(Relative, "gadget-toys")));
     }
+
+    [WindowFact]
+    public void Swapped_and_cut_entries_are_misses_that_are_drawn_again_so_every_start_shows_the_right_pictures()
+    {
+        var environment = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(_dir, "xdg") };
+        string cache = Path.Combine(_dir, "xdg", "gadget-toys");
+        (GameRun Run, byte[] Shot) Start(string name)
+        {
+            string shot = Path.Combine(_dir, name + ".png");
+            var run = GameProcess.Run(_display.Display, environment, "--scene", "8", "--frames", "5", "--fixed-step", "--seed", "1",
+                "--data-dir", Path.Combine(_dir, "data-" + name), "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            return (run, File.ReadAllBytes(shot));
+        }
+        string Entry(string name) => Assert.Single(Directory.GetFiles(cache, name + ".*.bin"));
+        void Swap(string a, string b)
+        {
+            string first = Entry(a), second = Entry(b), aside = first + ".aside";
+            File.Move(first, aside);
+            File.Move(second, first);
+            File.Move(aside, second);
+        }
+
+        var (_, drawn) = Start("drawn");
+        // The chrome lighter's parts and its background trade places with the brass one's and another background; a button is cut short.
+        Swap("art-lighter0", "art-lighter1");
+        Swap("art-background_Lighter_0", "art-background_Lighter_4");
+        string button = Entry("art-buttonDisc");
+        File.WriteAllBytes(button, File.ReadAllBytes(button)[..^7]);
+
+        var (mended, read) = Start("mended");
+        var (again, readAgain) = Start("again");
+
+        Assert.Equal(drawn, read);
+        Assert.Equal(drawn, readAgain);
+        var warnings = mended.Output.Split('\n').Where(l => l.StartsWith("[warning] The cached", StringComparison.Ordinal)).Order().ToArray();
+        Assert.Equal(5, warnings.Length);
+        Assert.Equal(4, warnings.Count(w => w.EndsWith("holds another entry; it is made again.", StringComparison.Ordinal)));
+        Assert.Contains(warnings, w => w.StartsWith("[warning] The cached art-buttonDisc in ", StringComparison.Ordinal) && w.EndsWith(" is damaged; it is made again.", StringComparison.Ordinal));
+        // The misses were written again: the next start reads every entry as it is.
+        Assert.DoesNotContain("[warning] The cached", again.Output);
+    }
 }

@@ -1,4 +1,6 @@
 using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.Storage;
+using Microsoft.Win32.SafeHandles;
 
 namespace GadgetToys.Engine.Tests.Preferences;
 
@@ -7,7 +9,7 @@ namespace GadgetToys.Engine.Tests.Preferences;
 /// chosen <see cref="SaveStep"/>. After a power cut it refuses all calls; a test "reboots" by making
 /// a new instance on the same disk.
 /// </summary>
-internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
+internal sealed class FaultyFiles(FakeDisk disk) : IFileSystem
 {
     private readonly object _gate = new();
     private readonly List<string> _calls = new();
@@ -62,10 +64,10 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
         return disk.Exists(path);
     }
 
-    public PreferencePathKind Kind(string path)
+    public PathKind Kind(string path)
     {
         Call(nameof(Kind));
-        return disk.Exists(path) ? PreferencePathKind.File : PreferencePathKind.Missing;
+        return disk.Exists(path) ? PathKind.File : PathKind.Missing;
     }
 
     public string ResolveLink(string path) => path;
@@ -82,6 +84,9 @@ internal sealed class FaultyFiles(FakeDisk disk) : IPreferenceFiles
         var content = disk.Get(path);
         return content is null || content.Length <= maxBytes ? content : content[..(maxBytes + 1)];
     }
+
+    // The store reads whole files; a handle cannot be had of a file in memory.
+    public SafeFileHandle? OpenRead(string path, out PathKind kind) => throw new NotSupportedException();
 
     public void Write(string path, ReadOnlySpan<byte> content)
     {

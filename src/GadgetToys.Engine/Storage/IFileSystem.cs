@@ -1,22 +1,26 @@
-namespace GadgetToys.Engine.Preferences;
+using Microsoft.Win32.SafeHandles;
+
+namespace GadgetToys.Engine.Storage;
 
 /// <summary>
-/// The file operations <see cref="PreferenceStore"/> needs, one call per step of a save so that a
-/// fake can fail or "lose power" between any two of them. Paths are full paths. Any member may
-/// throw (an <see cref="IOException"/> for a full disk, an <see cref="UnauthorizedAccessException"/>
-/// for a refused permission, a <see cref="PathTooLongException"/> for a name the file system cannot
-/// hold); the store survives it.
+/// The file operations the app's files need (the preference store, the files the emulated devices
+/// keep, the blob cache), one call per step of a save so that a fake can fail or "lose power"
+/// between any two of them. Paths are full paths. What this layer makes is its owner's alone:
+/// folders 0700 and files 0600 on Unix, whatever the umask. Any member may throw (an
+/// <see cref="IOException"/> for a full disk, an <see cref="UnauthorizedAccessException"/> for a
+/// refused permission, a <see cref="PathTooLongException"/> for a name the file system cannot
+/// hold); the callers survive it. <see cref="SmallFile.Read"/> is the careful way to read a file.
 /// </summary>
-public interface IPreferenceFiles
+public interface IFileSystem
 {
-    /// <summary>Creates the folder and its parents when missing.</summary>
+    /// <summary>Creates the folder and its parents when missing, open to their owner alone.</summary>
     void CreateFolder(string folder);
 
     /// <summary>Whether anything exists at the path.</summary>
     bool Exists(string path);
 
     /// <summary>What stands at the path, following symbolic links. Never opens it.</summary>
-    PreferencePathKind Kind(string path);
+    PathKind Kind(string path);
 
     /// <summary>
     /// Where a chain of symbolic links at the path ends (the path itself when it is not a link).
@@ -33,6 +37,14 @@ public interface IPreferenceFiles
     /// tell it is too large without loading all of it. Never waits for a writer (a pipe).
     /// </summary>
     byte[]? Read(string path, int maxBytes);
+
+    /// <summary>
+    /// Opens a regular file (or the end of a link to one) for reads at any offset, never waiting for
+    /// a writer. Null when there is none: <paramref name="kind"/> then says what stands there instead
+    /// (<see cref="PathKind.Missing"/> for nothing), checked on what was opened, so that nothing
+    /// swapped in between is read.
+    /// </summary>
+    SafeFileHandle? OpenRead(string path, out PathKind kind);
 
     /// <summary>Creates or truncates the file and writes the content, without flushing it to disk.</summary>
     void Write(string path, ReadOnlySpan<byte> content);

@@ -1,7 +1,7 @@
-namespace GadgetToys.Engine.Preferences;
+namespace GadgetToys.Engine.Storage;
 
 /// <summary>What stands at a path, after following symbolic links.</summary>
-public enum PreferencePathKind
+public enum PathKind
 {
     /// <summary>Nothing (or a link to nothing).</summary>
     Missing,
