@@ -30,8 +30,15 @@ internal static class LidMotion
     /// <summary>The lid's click with the view's short shake, as at every lid event.</summary>
     public static void Click(AudioSource click)
     {
-        click.Play();
+        Clink(click, opening: false);
         Shake();
+    }
+
+    /// <summary>Plays the click source with the lid's opening or closing sound, where the source has both.</summary>
+    public static void Clink(AudioSource click, bool opening)
+    {
+        if (click.GetComponent<LidClinks>() is { } clinks && (opening ? clinks.Opening : clinks.Closing) is { } clip) click.Clip = clip;
+        click.Play();
     }
 
     public static void Shake() => LensrigShake.Instance?.ShakeCamera(0.5f, 0.3f);

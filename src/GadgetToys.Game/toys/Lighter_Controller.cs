@@ -127,7 +127,7 @@ public class Lighter_Controller : Component
         {
             if (IsmoveAble && !imholdongmouse)
             {
-                if (!Returing_Or_not) LightClose.Play();
+                if (!Returing_Or_not) LidMotion.Clink(LightClose, opening: true);
                 screenPos = LidPointer.PivotOnScreen(Runtime, Transform);
                 angleOffset = LidPointer.AngleOffset(Runtime, Transform, screenPos);
             }

@@ -122,7 +122,7 @@ public class Lighter_Controller2 : Component
         bool overUi = (input.PointerDown || input.PointerHeld || input.PointerUp) && _pointer.OverUi(Runtime);
         if (input.PointerDown && !overUi && IsmoveAble && LidPointer.Hits(Runtime, mousePos, col))
         {
-            if (!Returing_Or_not) LightClose.Play();
+            if (!Returing_Or_not) LidMotion.Clink(LightClose, opening: false);
             screenPos = LidPointer.PivotOnScreen(Runtime, Transform);
             angleOffset = LidPointer.AngleOffset(Runtime, Transform, screenPos);
         }
