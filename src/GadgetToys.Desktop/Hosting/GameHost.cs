@@ -46,6 +46,7 @@ internal sealed class GameHost
     // Set once the runtime is made; the display can be lost before that.
     private Runtime? _runtime;
     private long _framesAtPresent = -1;
+    private VolumeDisplay? _volumeDisplay;
 
     private GameHost(HostOptions options, IAppEntry app)
     {
@@ -167,6 +168,9 @@ internal sealed class GameHost
         var mixer = runtime.Service<AudioMixer>();
         _render = recorder?.Tap(mixer.Render) ?? mixer.Render;
         audio.Render = _render;
+        // The master volume: stored, stepped by the keys and the wheel, shown for a moment when changed.
+        MasterVolumeSetting.Apply(runtime);
+        _volumeDisplay = new VolumeDisplay(mixer, font);
 
         // The splash reads reachability in its first frame; the first check has been running since
         // the phone was made and is normally long done by now.
@@ -199,10 +203,7 @@ internal sealed class GameHost
         }
         if (stats is not null)
         {
-            string sound = audio.IsOpen
-                ? FormattableString.Invariant($"audio {audio.CallbackCount} requests of up to {audio.LargestRequest} frames ({audio.LargestRequest * 1000.0 / AudioDevice.SampleRate:0.0} ms)")
-                : "audio silent";
-            _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {sound}"));
+            _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {audio.Summary()}"));
             _log.Info($"Run: {Math.Max(0, runtime.Scenes.LoadCount - 1)} scene changes (scenes shown: {string.Join(", ", _scenesShown)}), {Volatile.Read(ref _errorLines)} error lines"
                 + (monkey is null ? "" : $", monkey moves: {monkey.Summary()}"));
             _log.Info("Memory: " + stats.MemorySummary());
@@ -230,6 +231,7 @@ internal sealed class GameHost
             if (wanted != appliedFrameRate) Raylib.SetTargetFPS(appliedFrameRate = wanted);
 
             var layout = f.Layout();
+            VolumeKeys.Poll(f.Runtime, layout);
             // A minimised or unfocused window is an app in the background, and a full-screen advert
             // takes the screen from it: paused, and not stepped.
             focus?.Poll();
@@ -331,6 +333,7 @@ internal sealed class GameHost
         }
         adverts.Draw(shown);
         f.Overlay.Draw(shown, now);
+        _volumeDisplay?.Draw(shown, now);
         if (screenshot is not null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
     }

@@ -17,6 +17,12 @@ internal static partial class NativeEnvironment
         _ = SetEnv(name, value, 0);
     }
 
+    /// <summary>Sets <paramref name="name"/>, over any value it had; a no-op off Linux.</summary>
+    public static void Set(string name, string value)
+    {
+        if (OperatingSystem.IsLinux()) _ = SetEnv(name, value, 1);
+    }
+
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 }
