@@ -10,7 +10,7 @@ namespace GadgetToys.Desktop.Audio;
 internal sealed class OutputLatency
 {
     /// <summary>The sizes tried in turn, in milliseconds.</summary>
-    public static readonly int[] Ladder = [12, 20, 30, 45, 70, 100];
+    public static readonly int[] Ladder = [10, 20, 30, 45, 70, 100];
 
     /// <summary>Seconds after a change in which underruns are not held against the new size.</summary>
     public const double SettleSeconds = 2;
@@ -47,8 +47,10 @@ internal sealed class OutputLatency
     }
 
     /// <summary>
-    /// Whether a request of the audio thread came too late: more than the queue's length after the
-    /// one before, so that the server had played all it held and filled the gap with silence.
+    /// Whether a request of the audio thread came too late: half as long again as the queue after the
+    /// one before, so that the server had surely played all it held and filled the gap with silence.
+    /// (Up to the queue's length the server's own buffer may still hold sound; counting those would
+    /// grow the queue on an idle machine.)
     /// </summary>
-    public bool CameTooLate(double secondsSinceLastRequest) => secondsSinceLastRequest > Milliseconds / 1000.0;
+    public bool CameTooLate(double secondsSinceLastRequest) => secondsSinceLastRequest > 1.5 * Milliseconds / 1000.0;
 }
