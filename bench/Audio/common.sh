@@ -40,6 +40,11 @@ start_pulse() {
   pulse_started=1
   for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
   pactl set-default-sink bench
+  # A null sink with no stream at all falls back to 2-second blocks, so a stream (re)connecting to it
+  # waits up to 2 s before it is asked for sound; a real card's sink rewinds at once. A silent stream
+  # of our own keeps the sink awake as a desktop's other sounds would.
+  pacat --device=bench --format=s16le --rate=48000 --channels=2 --raw --latency-msec=20 < /dev/zero 2>/dev/null &
+  load_pids="$load_pids $!"
 }
 
 # Every core busy twice over.

@@ -28,6 +28,7 @@ start_pulse
 [ "$load" = 1 ] && start_load
 what=idle
 [ "$load" = 1 ] && what="every core busy twice over ($(nproc) cores)"
+echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"
 echo "dropouts: $seconds s of menu music after $settle s, $what, PULSE_LATENCY_MSEC=${PULSE_LATENCY_MSEC:-unset}"
 for r in $(seq "$rounds"); do
   data="$work/data$r"; mkdir -p "$data"
@@ -42,5 +43,6 @@ for r in $(seq "$rounds"); do
   sleep "$seconds"; kill "$rpid"; wait "$rpid" 2>/dev/null
   wait "$gpid"
   stats=$(grep -o "[0-9]* underruns, [0-9]* ms queue" "$work/game$r.log" || echo "no stats")
+  grep "Sound dropped out" "$work/game$r.log" | sed 's/^/  game: /'
   echo "round $r: recorded $(python3 "$here/zeroruns.py" "$work/rec$r.raw"); settling $(python3 "$here/zeroruns.py" "$work/settle$r.raw"); game: $stats"
 done

@@ -19,12 +19,15 @@ start_pulse
 data="$work/data"; mkdir -p "$data"
 # Music off, so that only the gadget sounds.
 echo '{ "string": { "Musicstatus": "off" }, "int": { "Mus": 2 } }' > "$data/prefs.json"
-dotnet "$game" --scene 7 --data-dir "$data" --stats > "$work/game.log" 2>&1 &
+# Long enough for the presses; it ends by itself and prints its --stats.
+dotnet "$game" --scene 7 --data-dir "$data" --stats --frames $(( (presses * 2 + 12) * 60 )) > "$work/game.log" 2>&1 &
 gpid=$!
 for _ in $(seq 100); do win=$(xdotool search --name "Gadget" 2>/dev/null | head -1); [ -n "$win" ] && break; sleep 0.1; done
 [ -n "$win" ] || { echo "latency.sh: the game's window did not show" >&2; cat "$work/game.log" >&2; exit 1; }
 sleep 2
 echo "latency: $presses presses of the shock device, idle, PULSE_LATENCY_MSEC=${PULSE_LATENCY_MSEC:-unset}"
 python3 "$here/latency.py" "$presses" "$win"
-kill -INT "$gpid"; wait "$gpid"
+wait "$gpid"
 grep -o "[0-9]* underruns, [0-9]* ms queue" "$work/game.log" | sed 's/^/game: /'
+grep "Sound dropped out" "$work/game.log" | sed 's/^/game: /'
+echo "load average: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"

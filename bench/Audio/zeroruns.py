@@ -1,6 +1,6 @@
 """Counts runs of exact digital silence (both channels zero) of at least 1 ms in raw s16le stereo
 at 48 kHz: what a sound server plays when a client's queue has run dry. Prints the count, the run
-lengths and the recording's length. The music itself never holds such a run."""
+lengths with where they start, and the recording's length. The music itself never holds such a run."""
 import re
 import sys
 
@@ -19,7 +19,7 @@ for m in re.finditer(rb"\x00{%d,}" % (MIN_FRAMES * FRAME), data[first:last]):
     start = (m.start() + FRAME - 1) // FRAME * FRAME
     frames = (m.end() - start) // FRAME
     if frames >= MIN_FRAMES:
-        runs.append(frames)
+        runs.append((frames, (first + start) / FRAME / RATE))
 seconds = (last - first) / FRAME / RATE
-lengths = ",".join(str(r) for r in runs[:12]) + ("..." if len(runs) > 12 else "")
+lengths = ", ".join(f"{f} at {t:.2f} s" for f, t in runs[:12]) + ("..." if len(runs) > 12 else "")
 print(f"{len(runs)} dropouts in {seconds:.1f} s" + (f" (frames: {lengths})" if runs else ""))

@@ -153,6 +153,7 @@ internal sealed unsafe class AudioDevice : IDisposable
 
     private void Reopen()
     {
+        long started = Stopwatch.GetTimestamp();
         lock (_deviceGate)
         {
             if (_disposed || !IsOpen) return;
@@ -165,7 +166,7 @@ internal sealed unsafe class AudioDevice : IDisposable
                 return;
             }
         }
-        _log.Info($"Sound dropped out; the sound server now keeps {_latency.Milliseconds} ms queued.");
+        _log.Info($"Sound dropped out; the sound server now keeps {_latency.Milliseconds} ms queued (the device took {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms to open again).");
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

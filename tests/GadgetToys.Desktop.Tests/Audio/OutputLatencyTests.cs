@@ -10,11 +10,11 @@ public sealed class OutputLatencyTests
         // Held: no underrun, no change.
         { [], [] },
         // Each underrun grows the queue a step...
-        { [5, 10, 15], [20, 30, 45] },
+        { [5, 10, 15], [20, 40, 70] },
         // ...but those while the stream restarts after a change are its own and leave it.
-        { [5, 5.5, 6.9, 7.1], [20, 20, 20, 30] },
+        { [5, 5.5, 6.9, 7.1], [20, 20, 20, 40] },
         // At the top it stays.
-        { [1, 4, 7, 10, 13, 16, 19], [20, 30, 45, 70, 100, 100, 100] },
+        { [1, 4, 7, 10, 13, 16], [20, 40, 70, 100, 100, 100] },
     };
 
     [Theory]
@@ -43,9 +43,9 @@ public sealed class OutputLatencyTests
     }
 
     [Theory]
-    [InlineData(0.009, false)]
-    [InlineData(0.014, false)]
-    [InlineData(0.016, true)]
+    [InlineData(0.007, false)]
+    [InlineData(0.0115, false)]
+    [InlineData(0.0125, true)]
     public void A_request_later_than_half_again_the_queue_is_an_underrun(double since, bool late)
     {
         Assert.Equal(late, new OutputLatency().CameTooLate(since));
