@@ -10,7 +10,7 @@ namespace GadgetToys.Desktop.Audio;
 internal sealed class OutputLatency
 {
     /// <summary>The sizes tried in turn, in milliseconds.</summary>
-    public static readonly int[] Ladder = [8, 20, 40, 70, 100];
+    public static readonly int[] Ladder = [8, 25, 50, 100];
 
     /// <summary>Seconds after a change in which underruns are not held against the new size.</summary>
     public const double SettleSeconds = 2;

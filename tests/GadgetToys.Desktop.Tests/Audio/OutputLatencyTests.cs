@@ -10,11 +10,11 @@ public sealed class OutputLatencyTests
         // Held: no underrun, no change.
         { [], [] },
         // Each underrun grows the queue a step...
-        { [5, 10, 15], [20, 40, 70] },
+        { [5, 10, 15], [25, 50, 100] },
         // ...but those while the stream restarts after a change are its own and leave it.
-        { [5, 5.5, 6.9, 7.1], [20, 20, 20, 40] },
+        { [5, 5.5, 6.9, 7.1], [25, 25, 25, 50] },
         // At the top it stays.
-        { [1, 4, 7, 10, 13, 16], [20, 40, 70, 100, 100, 100] },
+        { [1, 4, 7, 10, 13], [25, 50, 100, 100, 100] },
     };
 
     [Theory]

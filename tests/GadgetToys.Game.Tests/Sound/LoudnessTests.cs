@@ -48,10 +48,24 @@ public sealed class LoudnessTests(ITestOutputHelper output)
     [MemberData(nameof(Gadgets))]
     public void Every_gadget_held_for_six_seconds_sounds_at_minus_sixteen_LUFS(string gadget)
     {
-        double lufs = HeldLoudness(gadget, out double peak);
+        var mix = Held(gadget, seed: 7);
+        double lufs = Loudness.Integrated(mix, 2, Rate);
+        double peak = mix.Max(Math.Abs);
         output.WriteLine($"{gadget}: {lufs:0.0} LUFS, peak {20 * Math.Log10(peak):0.0} dBFS");
         Assert.InRange(lufs, SoundLevels.Held - 1.5, SoundLevels.Held + 1.5);
         Assert.True(peak < 1f, "the mix clips");
+    }
+
+    [Fact]
+    public void A_seeded_run_plays_the_same_grains_sample_for_sample()
+    {
+        // The flame and the arcing draw their grains from the runtime's seeded random source.
+        foreach (var gadget in new[] { "shock", "lighter" })
+        {
+            var first = Held(gadget, seed: 4);
+            Assert.Equal(first, Held(gadget, seed: 4));
+            Assert.NotEqual(first, Held(gadget, seed: 5));
+        }
     }
 
     [Fact]
@@ -64,7 +78,7 @@ public sealed class LoudnessTests(ITestOutputHelper output)
     }
 
     // The mix as the sound card would get it, from the press over six seconds of holding, music off.
-    internal static double HeldLoudness(string gadget, out double peak)
+    private static float[] Held(string gadget, int seed)
     {
         static void MusicOff(Engine.Preferences.IPreferences p)
         {
@@ -77,19 +91,19 @@ public sealed class LoudnessTests(ITestOutputHelper output)
         {
             case "saber":
             {
-                var s = GadgetScene.Saber(MusicOff);
+                var s = GadgetScene.Saber(MusicOff, seed: seed);
                 (h, press) = (s.Harness, s.Press);
                 break;
             }
             case "shock":
             {
-                var s = GadgetScene.Shock(MusicOff);
+                var s = GadgetScene.Shock(MusicOff, seed: seed);
                 (h, press) = (s.Harness, s.Press);
                 break;
             }
             default:
             {
-                var r = new LighterRig(prefs: MusicOff);
+                var r = new LighterRig(prefs: MusicOff, seed: seed);
                 (h, press) = (r.H, () => r.Turn(LighterRig.ShutGrip, LighterRig.ShutGrip - 40f));
                 break;
             }
@@ -105,7 +119,6 @@ public sealed class LoudnessTests(ITestOutputHelper output)
             mixer.Render(buffer, Rate);
             mix.AddRange(buffer);
         }
-        peak = mix.Max(Math.Abs);
-        return Loudness.Integrated(mix.ToArray(), 2, Rate);
+        return [.. mix];
     }
 }
