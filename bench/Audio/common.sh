@@ -1,8 +1,9 @@
 # Shared by the sound benchmarks: a private Xvfb, a private PulseAudio with a null sink (48 kHz
 # stereo, its monitor recorded with parec), the Release build of the game. Sourced, not run.
-# Needs: Xvfb, xdotool, pulseaudio, pulseaudio-utils (parec), python3; stress-ng for the load.
+# Needs: Xvfb, xdotool, python3; pulseaudio and pulseaudio-utils (parec) for the sound server;
+# stress-ng for the load (busy shell loops without it).
 need() { command -v "$1" >/dev/null 2>&1 || { echo "$0: needs $1 (apt-get install ${2:-$1})" >&2; exit 2; }; }
-need Xvfb xvfb; need xdotool; need pulseaudio; need parec pulseaudio-utils; need python3
+need python3
 root=$(pwd)
 [ -d src/GadgetToys.Desktop ] || { echo "$0: run it from the project's root" >&2; exit 2; }
 game="$root/src/GadgetToys.Desktop/bin/Release/net10.0/GadgetToys.dll"
@@ -20,6 +21,7 @@ trap cleanup EXIT
 build() { dotnet build -c Release -v q -nologo src/GadgetToys.Desktop >/dev/null || { echo "$0: build failed" >&2; exit 1; }; }
 
 start_x() {
+  need Xvfb xvfb; need xdotool
   for n in $(seq 200 260); do
     [ -e /tmp/.X$n-lock ] || [ -e /tmp/.X11-unix/X$n ] && continue
     Xvfb ":$n" -screen 0 1100x1940x24 -nolisten tcp >/dev/null 2>&1 &
@@ -33,6 +35,7 @@ start_x() {
 
 # A sound server of our own, in our own runtime folder, playing into a null sink named bench.
 start_pulse() {
+  need pulseaudio; need parec pulseaudio-utils
   export XDG_RUNTIME_DIR="$work/run" PULSE_RUNTIME_PATH="$work/run/pulse"
   mkdir -p "$XDG_RUNTIME_DIR" && chmod 700 "$XDG_RUNTIME_DIR"
   pulseaudio --daemonize=yes --exit-idle-time=-1 -n --use-pid-file=yes \

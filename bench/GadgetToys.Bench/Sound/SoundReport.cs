@@ -52,8 +52,10 @@ public static class SoundReport
         Console.WriteLine($"  loudness {lufs:0.0} LUFS integrated, {Loudness.MomentaryMax(stereo, 2, Rate):0.0} LUFS loudest 400 ms, peak {20 * Math.Log10(peak):0.0} dBFS");
         Console.WriteLine($"  through a 250 Hz high-pass: {Loudness.Integrated(highPassed, 2, Rate):0.0} LUFS ({lufs - Loudness.Integrated(highPassed, 2, Rate):0.0} LU less)");
         Console.WriteLine($"  energy: {Bands(stereo)}");
-        var (lag, correlation) = Repetition(stereo);
-        Console.WriteLine($"  strongest repetition of the envelope: {correlation:0.00} at {lag:0.00} s");
+        var peaks = Repetitions(stereo).ToList();
+        Console.WriteLine("  strongest repetitions of the envelope: " + string.Join(", ", peaks.Take(3).Select(r => $"{r.Correlation:0.00} at {r.Lag:0.00} s")));
+        if (peaks.Where(p => p.Lag < 180).MaxBy(p => p.Correlation) is { Lag: > 0 } early)
+            Console.WriteLine($"  strongest under 3 minutes: {early.Correlation:0.00} at {early.Lag:0.00} s");
         return 0;
     }
 
@@ -117,8 +119,9 @@ public static class SoundReport
         return string.Join(", ", parts);
     }
 
-    // The loudness envelope (10 ms blocks) against itself shifted by every lag from 1 s to half its length.
-    private static (double Lag, double Correlation) Repetition(float[] stereo)
+    // The loudness envelope (10 ms blocks) against itself shifted by every lag from 1 s to half its
+    // length; its peaks, highest first (a peak: higher than every lag within half a second).
+    private static IEnumerable<(double Lag, double Correlation)> Repetitions(float[] stereo)
     {
         const int block = Rate / 100;
         int n = stereo.Length / 2 / block;
@@ -131,9 +134,8 @@ public static class SoundReport
         }
         double mean = env.Average();
         for (int k = 0; k < n; k++) env[k] -= mean;
-        double best = double.NegativeInfinity;
-        int bestLag = 0;
-        for (int lag = 100; lag <= n / 2; lag++)
+        var c = new double[n / 2 + 1];
+        Parallel.For(100, n / 2 + 1, lag =>
         {
             double ab = 0, aa = 0, bb = 0;
             for (int k = 0; k + lag < n; k++)
@@ -142,13 +144,15 @@ public static class SoundReport
                 aa += env[k] * env[k];
                 bb += env[k + lag] * env[k + lag];
             }
-            double c = ab / Math.Sqrt(aa * bb + 1e-30);
-            if (c > best)
-            {
-                best = c;
-                bestLag = lag;
-            }
+            c[lag] = ab / Math.Sqrt(aa * bb + 1e-30);
+        });
+        var peaks = new List<(double, double)>();
+        for (int lag = 100; lag < c.Length; lag++)
+        {
+            bool peak = true;
+            for (int d = Math.Max(100, lag - 50); d <= Math.Min(c.Length - 1, lag + 50) && peak; d++) peak = c[d] <= c[lag];
+            if (peak) peaks.Add((lag / 100.0, c[lag]));
         }
-        return (bestLag / 100.0, best);
+        return peaks.OrderByDescending(p => p.Item2);
     }
 }
