@@ -4,16 +4,18 @@
 # measured by the bench's sound report: loudness (BS.1770), the loss through a 250 Hz high-pass,
 # where the energy lies, and the strongest repetition of the envelope. Then the music itself.
 #
-#   bench/Audio/listen.sh [--seconds N] [--no-build] [--keep DIR]   (from the project's root)
+#   bench/Audio/listen.sh [--seconds N] [--no-build] [--keep DIR] [--game DLL]   (from the project's root)
 #
+# --game records another build of the game (an earlier Release folder's GadgetToys.dll) instead.
 # Each gadget is held (the lighter burns) for N seconds (default 6; 30 shows repetition best).
 set -u
-seconds=6 build=1 keep=""
+seconds=6 build=1 keep="" other=""
 while [ $# -gt 0 ]; do
   case "$1" in
     --seconds) seconds=$2; shift 2 ;;
     --no-build) build=0; shift ;;
     --keep) keep=$2; shift 2 ;;
+    --game) other=$(realpath "$2"); shift 2 ;;
     *) echo "listen.sh: unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -22,6 +24,7 @@ if [ "$build" = 1 ]; then
   build
   dotnet build -c Release -v q -nologo bench/GadgetToys.Bench >/dev/null || { echo "listen.sh: bench build failed" >&2; exit 1; }
 fi
+[ -n "$other" ] && game=$other
 report="$root/bench/GadgetToys.Bench/bin/Release/net10.0/GadgetToys.Bench.dll"
 start_x
 # No sound server: the host renders the mixer in its frame loop, exactly 800 frames a frame.
