@@ -5,8 +5,8 @@ using GadgetToys.Engine.Storage;
 namespace GadgetToys.Game.Sound;
 
 /// <summary>
-/// The app's background music, made by code: 3 min 12 s of a calm electronic piece in A minor at 90
-/// beats a minute, 72 bars in five sections that each have their own chords and parts: an opening of
+/// The app's background music, made by code: 3 min 23 s of a calm electronic piece in A minor at 90
+/// beats a minute, 76 bars in five sections that each have their own chords and parts: an opening of
 /// pad and slow bass where a soft arpeggio enters, a brighter second section with a moving bass, a
 /// third where a glassy bell joins a rising figure, a quiet stretch of pad and bells alone, and a
 /// return of the opening's chords with everything in, leading back to the start. A warm detuned pad, a
@@ -372,7 +372,7 @@ public static class BackgroundMusic
         double measured = Loudness.Integrated(mix, 2, Rate);
         // Never past -3 dBFS, whatever the loudness asks: the gadgets' sounds come on top of it.
         float gain = peak > 0 ? MathF.Min((float)Math.Pow(10, (Lufs - measured) / 20), 0.7f / peak) : 0f;
-        // Held as 16-bit samples: 3 min 12 s of stereo is 37 MB so, against 74 as floats. At this level
+        // Held as 16-bit samples: 3 min 23 s of stereo is 39 MB so, against 78 as floats. At this level
         // the rounding stays some 90 dB below the music.
         var samples = new short[2 * Frames];
         float scale = gain * AudioClip.Pcm16FullScale;
