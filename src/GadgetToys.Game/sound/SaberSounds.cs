@@ -99,7 +99,8 @@ public static class SaberSounds
     // 2 kHz, faded out below and above so the body stays the two tones and the top stays smooth.
     private static double[] HarmonicLevels(HumTimbre timbre)
     {
-        int count = (int)(2.8 * HumTimbre.HarmonicsToHz / timbre.LowHz);
+        // Up to where the fade above 2 kHz has reached zero.
+        int count = (int)(1.4 * HumTimbre.HarmonicsToHz / timbre.LowHz);
         var levels = new double[Math.Max(0, count - 1)];
         for (int k = 2; k <= count; k++)
         {
@@ -111,6 +112,9 @@ public static class SaberSounds
         return levels;
     }
 
+    // Phase offsets of the drift's overtones, as sine and cosine pairs.
+    private static readonly double Cos13 = Math.Cos(1.3), Sin13 = Math.Sin(1.3), Cos04 = Math.Cos(0.4), Sin04 = Math.Sin(0.4);
+
     private static float HumFrame(int i, HumTimbre timbre, double[] harmonics, ref Biquad buzzFilter)
     {
         double low = timbre.LowHz, high = timbre.HighHz;
@@ -119,25 +123,26 @@ public static class SaberSounds
         (double sd, double cd) = Math.SinCos(Synth.TwoPi * timbre.WobbleHz * t);
         double sin2d = 2 * sd * cd, cos2d = 1 - 2 * sd * sd;
         double phaseA = Synth.TwoPi * low * t + timbre.Wobble * sd;
-        double phaseB = Synth.TwoPi * high * t + 0.5 * timbre.Wobble * (sin2d * Math.Cos(1.3) + cos2d * Math.Sin(1.3));
-        double core = Math.Tanh(1.7 * 0.5 * (Warm(phaseA) + Warm(phaseB)));
+        double phaseB = Synth.TwoPi * high * t + 0.5 * timbre.Wobble * (sin2d * Cos13 + cos2d * Sin13);
+        (double sa, double ca) = Math.SinCos(phaseA);
+        (double sb, double cb) = Math.SinCos(phaseB);
+        double core = Math.Tanh(1.7 * 0.5 * (Warm(sa, ca) + Warm(sb, cb)));
 
         double cycle = phaseA / Synth.TwoPi;
         float edge = buzzFilter.Process((float)BlepSaw.At(cycle - Math.Floor(cycle), low / Synth.SampleRate));
         double buzz = 0.12 * (0.6 + 0.4 * sin2d);
 
         // The harmonics of both tones, the upper one's a little softer, so the top beats as the body does.
-        double top = Harmonics(phaseA, harmonics) + 0.7 * Harmonics(phaseB, harmonics);
+        double top = Harmonics(sa, ca, harmonics) + 0.7 * Harmonics(sb, cb, harmonics);
 
-        double level = 1 + 0.07 * (sd * Math.Cos(0.4) + cd * Math.Sin(0.4)) + 0.04 * (3 * sd - 4 * sd * sd * sd);
+        double level = 1 + 0.07 * (sd * Cos04 + cd * Sin04) + 0.04 * (3 * sd - 4 * sd * sd * sd);
         return (float)(level * (core + buzz * edge + top));
     }
 
-    // Sum of level[k - 2] sin(k x) for k from 2 up, by the sines' recurrence: one sin/cos pair in all.
-    private static double Harmonics(double phase, double[] levels)
+    // Sum of level[k - 2] sin(k x) for k from 2 up, from sin x and cos x by the sines' recurrence.
+    private static double Harmonics(double sin, double cos, double[] levels)
     {
-        (double s1, double c) = Math.SinCos(phase);
-        double twoCos = 2 * c, previous = s1, current = twoCos * s1, sum = 0;
+        double twoCos = 2 * cos, previous = sin, current = twoCos * sin, sum = 0;
         for (int k = 0; k < levels.Length; k++)
         {
             sum += levels[k] * current;
@@ -147,9 +152,5 @@ public static class SaberSounds
     }
 
     /// <summary>A sine with a touch of second and third harmonic, from one sin/cos pair.</summary>
-    private static double Warm(double phase)
-    {
-        (double s, double c) = Math.SinCos(phase);
-        return s + 0.3 * (2 * s * c) + 0.1 * (3 * s - 4 * s * s * s);
-    }
+    private static double Warm(double s, double c) => s + 0.3 * (2 * s * c) + 0.1 * (3 * s - 4 * s * s * s);
 }
