@@ -158,6 +158,9 @@ internal sealed unsafe class AudioDevice : IDisposable
         {
             if (_disposed || !IsOpen) return;
             Stop();
+            // Off the main thread, while other native threads may read the environment: safe because the
+            // variable exists already (set at the first open), so the C library swaps one entry's pointer
+            // and keeps the old string rather than moving the table.
             NativeEnvironment.Set(PulseLatencyVariable, _latency.Milliseconds.ToString(CultureInfo.InvariantCulture));
             if (!Start(hasOutput: true))
             {
