@@ -14,7 +14,7 @@ public class SoundSynthesisBench
         SaberSounds.Ignition(), SaberSounds.Retract(), SaberSounds.Hum(),
         ShockSounds.Crackle(),
         UiSounds.Click(), UiSounds.PowerDown(),
-        LighterSounds.LightClose(), LighterSounds.Lightup(), LighterSounds.Lightfire(),
+        LighterSounds.LightClose(), LighterSounds.LidOpen(), LighterSounds.Lightup(), LighterSounds.Lightfire(),
     ];
 
     [Benchmark]

@@ -48,6 +48,7 @@ internal sealed class GameHost
     private readonly SortedSet<int> _scenesShown = new();
     // Set once the runtime is made; the display can be lost before that.
     private Runtime? _runtime;
+    private VolumeDisplay? _volumeDisplay;
 
     private GameHost(HostOptions options, IAppEntry app, ExitSignals signals)
     {
@@ -201,6 +202,9 @@ internal sealed class GameHost
         var mixer = runtime.Service<AudioMixer>();
         _render = recorder?.Tap(mixer.Render) ?? mixer.Render;
         audio.Render = _render;
+        // The master volume: stored, stepped by the keys and the wheel, shown for a moment when changed.
+        MasterVolumeSetting.Apply(runtime);
+        _volumeDisplay = new VolumeDisplay(mixer, font);
 
         // The splash reads reachability in its first frame; the first check has been running since
         // the phone was made and is normally long done by now.
@@ -228,10 +232,7 @@ internal sealed class GameHost
         }
         if (stats is not null)
         {
-            string sound = audio.IsOpen
-                ? FormattableString.Invariant($"audio {audio.CallbackCount} requests of up to {audio.LargestRequest} frames ({audio.LargestRequest * 1000.0 / AudioDevice.SampleRate:0.0} ms)")
-                : "audio silent";
-            _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {sound}"));
+            _log.Info(stats.Summary($", phone {phoneWidth}x{phoneHeight}, {audio.Summary()}"));
             _log.Info($"Run: {Math.Max(0, runtime.Scenes.LoadCount - 1)} scene changes (scenes shown: {string.Join(", ", _scenesShown)}), {Volatile.Read(ref _errorLines)} error lines"
                 + (monkey is null ? "" : $", monkey moves: {monkey.Summary()}"));
             _log.Info("Memory: " + stats.MemorySummary() + FormattableString.Invariant($", memory handed back {settler.Settles} times (longest {settler.LongestMilliseconds:0.0} ms)"));
@@ -266,6 +267,7 @@ internal sealed class GameHost
             // 2. Input from the run's one source. A minimised window, an app sent to the background
             // or a full-screen advert pauses the game; the advert or the consent form takes the pointer.
             f.Input.Poll(queue, area, frames + 1);
+            VolumeKeys.Poll(runtime, area.InWindow);
             f.Adverts.Tick(clock.FrameSeconds);
             bool pause = f.Window.IsMinimized || f.Input.InBackground || f.Adverts.HoldsGame;
             if (pause != paused)
@@ -332,7 +334,9 @@ internal sealed class GameHost
         Raylib.BeginDrawing();
         f.Renderer.Draw(shown);
         f.Adverts.Draw(shown);
-        f.Overlay.Draw(shown, f.Phone.Now());
+        double now = f.Phone.Now();
+        f.Overlay.Draw(shown, now);
+        _volumeDisplay?.Draw(shown, now);
         // Read back before the swap, while the picture is still the one just drawn.
         if (screenshot is not null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();

@@ -18,4 +18,18 @@ internal static class NativeEnvironment
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
+
+    /// <summary>
+    /// Sets <paramref name="name"/> over any value it had; a no-op off Linux and in a portable run. Safe
+    /// off the main thread only for a variable that already exists (its entry is replaced in place).
+    /// </summary>
+    public static void Set(string name, string value)
+    {
+        if (!OperatingSystem.IsLinux() || !NativePaths.Allowed(NativePath.NativeEnvironment)) return;
+        try
+        {
+            if (LibC.SetEnv(name, value, 1) == 0) NativePaths.Used(NativePath.NativeEnvironment);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
 }

@@ -4,7 +4,7 @@ namespace GadgetToys.Engine.Audio;
 /// The runtime's software mixer (one per runtime: <c>Runtime.Service&lt;AudioMixer&gt;()</c>). The host
 /// calls <see cref="Render"/> for each buffer the sound card asks for; it sums every playing
 /// <see cref="AudioSource"/>, resampled to the output rate, mono spread to both channels, each at its
-/// volume times <see cref="ListenerVolume"/> (unless it ignores it), and passes the sum through a
+/// volume times <see cref="ListenerVolume"/> (unless it ignores it) times <see cref="MasterVolume"/>, and passes the sum through a
 /// limiter: peaks above full scale turn the whole mix down (instant attack, 0.15 s release) and what
 /// lies above <see cref="LimiterKnee"/> is bent softly, so the output stays within [-1, 1] and loud
 /// sums never clip hard.
@@ -28,6 +28,7 @@ public sealed class AudioMixer
     // Copied on change (a source's first play, its destruction), never on the frame path.
     private volatile AudioSource[] _sources = [];
     private volatile float _listenerVolume = 1f;
+    private volatile float _masterVolume = 1f;
     private volatile bool _paused;
     // The limiter's peak follower; the rendering thread's own.
     private float _envelope;
@@ -40,6 +41,16 @@ public sealed class AudioMixer
     {
         get => _listenerVolume;
         set => _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The person's volume for everything, music included, 0 to 1, clamped (NaN counts as 0). It sits
+    /// above the app's own volumes: every source's level, after the listener volume, is multiplied by it.
+    /// </summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>While set, renders silence and holds every source where it is (the app in the background).</summary>
@@ -63,9 +74,9 @@ public sealed class AudioMixer
         int frames = interleavedStereo.Length / 2;
         if (sampleRate <= 0 || frames == 0 || _paused) return;
         var output = interleavedStereo[..(frames * 2)];
-        float listener = _listenerVolume;
+        float listener = _listenerVolume, master = _masterVolume;
         var sources = _sources;
-        for (int i = 0; i < sources.Length; i++) MixVoice(sources[i], output, frames, sampleRate, listener);
+        for (int i = 0; i < sources.Length; i++) MixVoice(sources[i], output, frames, sampleRate, listener, master);
         Limit(output, sampleRate);
     }
 
@@ -96,10 +107,10 @@ public sealed class AudioMixer
         }
     }
 
-    private static void MixVoice(AudioSource s, Span<float> output, int frames, int sampleRate, float listener)
+    private static void MixVoice(AudioSource s, Span<float> output, int frames, int sampleRate, float listener, float master)
     {
         int request = s.Request;
-        float target = s.MixVolume * (s.MixIgnoresListener ? 1f : listener);
+        float target = s.MixVolume * (s.MixIgnoresListener ? 1f : listener) * master;
         if (request != s.VoiceRequest)
         {
             s.VoiceRequest = request;
@@ -107,6 +118,9 @@ public sealed class AudioMixer
             s.VoicePosition = 0d;
             // A fresh start begins at its volume; ramping up from the last play's level would be a fade nobody asked for.
             s.VoiceGain = target;
+            s.VoiceGrains = new GrainScheduler(s.MixGrainSeed);
+            s.VoiceHopPosition = 0;
+            s.VoiceRising = -1d;
         }
         if (!s.VoicePlaying) return;
 
@@ -134,6 +148,15 @@ public sealed class AudioMixer
         float gain = s.VoiceGain;
         float gainStep = (target - gain) / frames;
         var stream = clip.Stream;
+        int hop = loop && stream is null ? (int)(s.MixGrainSeconds * 0.5f * sampleRate) : 0;
+        if (hop > 0)
+        {
+            if (clip.IsPcm16) MixGrains(new Pcm16Samples(clip.Pcm16Samples), clip, s, output, frames, hop, step, gain, gainStep);
+            else MixGrains(new FloatSamples(clip.Samples), clip, s, output, frames, hop, step, gain, gainStep);
+            s.VoiceGain = target;
+            s.PublishTime(s.VoiceRising / clip.SampleRate);
+            return;
+        }
         bool ended = stream is not null
             ? Mix(new StreamedSamples(stream), clip.Channels, output, frames, length, loop, step, gain, gainStep, ref position)
             : clip.IsPcm16
@@ -182,6 +205,76 @@ public sealed class AudioMixer
             }
         }
         return false;
+    }
+
+    // A looping clip as a stream of grains: two grains read from random places overlap at any time,
+    // the newer one rising with a sine window while the older falls with the matching cosine, so
+    // their powers always sum to one. Every hop the fallen grain ends and a fresh one starts.
+    private static void MixGrains<T>(T samples, AudioClip clip, AudioSource s, Span<float> output, int frames, int hop,
+        double step, float gain, float gainStep) where T : struct, ISampleReader
+    {
+        int length = clip.Frames, channels = clip.Channels, align = s.MixGrainAlign;
+        ref var grains = ref s.VoiceGrains;
+        double rising = s.VoiceRising, falling = s.VoiceFalling;
+        if (rising < 0d)
+        {
+            rising = grains.NextOffset(length, align);
+            falling = grains.NextOffset(length, align);
+        }
+        int j = Math.Min(s.VoiceHopPosition, hop);
+        double delta = 0.5 * Math.PI / hop;
+        (double sinStep, double cosStep) = Math.SinCos(delta);
+        // Recomputed exactly at each buffer and hop; the rotation in between drifts by far less than a sample's rounding.
+        (double up, double down) = Math.SinCos(delta * j);
+        for (int f = 0; f < frames; f++)
+        {
+            if (j == hop)
+            {
+                j = 0;
+                falling = rising;
+                rising = grains.NextOffset(length, align);
+                up = 0d;
+                down = 1d;
+            }
+            float wUp = (float)up * gain, wDown = (float)down * gain;
+            if (channels == 1)
+            {
+                float v = Read(samples, rising, length) * wUp + Read(samples, falling, length) * wDown;
+                output[2 * f] += v;
+                output[2 * f + 1] += v;
+            }
+            else
+            {
+                output[2 * f] += ReadStereo(samples, rising, length, 0) * wUp + ReadStereo(samples, falling, length, 0) * wDown;
+                output[2 * f + 1] += ReadStereo(samples, rising, length, 1) * wUp + ReadStereo(samples, falling, length, 1) * wDown;
+            }
+            rising += step;
+            if (rising >= length) rising -= length;
+            falling += step;
+            if (falling >= length) falling -= length;
+            (up, down) = (up * cosStep + down * sinStep, down * cosStep - up * sinStep);
+            gain += gainStep;
+            j++;
+        }
+        s.VoiceRising = rising;
+        s.VoiceFalling = falling;
+        s.VoiceHopPosition = j;
+
+        static float Read(T samples, double position, int length)
+        {
+            int i = (int)position;
+            int next = i + 1 < length ? i + 1 : 0;
+            float a = samples[i];
+            return a + (samples[next] - a) * (float)(position - i);
+        }
+
+        static float ReadStereo(T samples, double position, int length, int channel)
+        {
+            int i = (int)position;
+            int next = i + 1 < length ? i + 1 : 0;
+            float a = samples[2 * i + channel];
+            return a + (samples[2 * next + channel] - a) * (float)(position - i);
+        }
     }
 
     private interface ISampleReader

@@ -26,6 +26,9 @@ public sealed class AudioSource : Component, IVolumeControl
     private volatile bool _loop;
     private volatile bool _mute;
     private volatile bool _ignoreListenerVolume;
+    private volatile float _grainSeconds;
+    private volatile int _grainAlign = 1;
+    private volatile int _grainSeed;
     // The latest request: a serial number shifted left once, low bit 1 for play, 0 for stop. One int,
     // so that the mixer never sees a serial with the kind of another request.
     private volatile int _request;
@@ -41,6 +44,10 @@ public sealed class AudioSource : Component, IVolumeControl
     internal bool VoicePlaying;
     internal double VoicePosition;
     internal float VoiceGain;
+    // A granular voice: the two overlapping grains' read positions and how far the crossfade between them has come.
+    internal GrainScheduler VoiceGrains;
+    internal double VoiceRising, VoiceFalling;
+    internal int VoiceHopPosition;
 
     /// <summary>The sound to play. Changing it stops the source.</summary>
     public AudioClip? Clip
@@ -89,6 +96,26 @@ public sealed class AudioSource : Component, IVolumeControl
         set => _ignoreListenerVolume = value;
     }
 
+    /// <summary>
+    /// Seconds of each grain when a looping clip is played as a stream of grains (0, the default, plays it
+    /// straight through). Each grain is read from a random place in the clip and overlaps its neighbours
+    /// by half, crossfaded at constant power, so a noisy loop (a flame, a crackle) never repeats on the
+    /// clip's period. The grains follow a seed drawn from the runtime's random source at each play, so a
+    /// seeded run plays the same grains. Clamped to [0, 10] s; NaN counts as 0.
+    /// </summary>
+    public float GrainSeconds
+    {
+        get => _grainSeconds;
+        set => _grainSeconds = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 10f);
+    }
+
+    /// <summary>Frames of the clip on whose multiples grains start: the period of a steady tone in the clip, so the tone keeps its phase. At least 1.</summary>
+    public int GrainAlignFrames
+    {
+        get => _grainAlign;
+        set => _grainAlign = Math.Max(1, value);
+    }
+
     /// <summary>Plays when the component starts and whenever it is enabled again.</summary>
     public bool PlayOnAwake { get; set; }
 
@@ -117,6 +144,8 @@ public sealed class AudioSource : Component, IVolumeControl
             _registered = true;
         }
         Volatile.Write(ref _mixTime, 0d);
+        // Before the request, which the mixer reads first.
+        if (_grainSeconds > 0f) _grainSeed = Runtime.Random.Next();
         _request = (((_request >> 1) + 1) << 1) | 1;
     }
 
@@ -157,6 +186,9 @@ public sealed class AudioSource : Component, IVolumeControl
     internal float MixPitch => _pitch;
     internal bool MixLoop => _loop;
     internal bool MixIgnoresListener => _ignoreListenerVolume;
+    internal float MixGrainSeconds => _grainSeconds;
+    internal int MixGrainAlign => _grainAlign;
+    internal int MixGrainSeed => _grainSeed;
 
     internal void PublishTime(double seconds) => Volatile.Write(ref _mixTime, seconds);
 

@@ -51,13 +51,15 @@ internal static class LighterScene
     /// <summary>What the scene draws when it opens: the parts of all eight lighters, as it builds every one and shows the chosen one.</summary>
     public static IEnumerable<IAssetRecipe> Needs(IPreferences preferences) =>
     [
-        SceneAssets.Background(Background), SceneAssets.LightClose, SceneAssets.Lightup, SceneAssets.Lightfire,
+        SceneAssets.Background(Background), SceneAssets.LightClose, SceneAssets.LidOpen, SceneAssets.Lightup, SceneAssets.Lightfire,
         SceneAssets.FlamePuff, SceneAssets.SoftDot, SceneAssets.LightGlow, .. SceneAssets.Battery,
         .. SceneAssets.Items(Gadget.Lighter), .. SettingsPanel.LighterNeeds(preferences),
     ];
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Runtime runtime) => Create(runtime);
+
+    private const float FlameGrainSeconds = 0.3f;
 
     /// <summary>Builds the scene and says what it holds.</summary>
     public static LighterSceneContent Create(Runtime runtime)
@@ -69,6 +71,7 @@ internal static class LighterScene
 
         var assets = GameAssets.Of(runtime);
         var lightClose = assets.Get(SceneAssets.LightClose);
+        var lidOpen = assets.Get(SceneAssets.LidOpen);
         var lightup = assets.Get(SceneAssets.Lightup);
         var lightfire = assets.Get(SceneAssets.Lightfire);
 
@@ -93,7 +96,12 @@ internal static class LighterScene
             var flame = LighterFlame.Create(runtime, t, parts.WickOffset, FlameOrder, i);
             var closeSound = SceneKit.CreateSound(runtime, "LightClose", lightClose, parent: t);
             var upSound = SceneKit.CreateSound(runtime, "Lightup", lightup, parent: t);
+            var clinks = closeSound.GameObject.AddComponent<LidClinks>();
+            clinks.Opening = lidOpen;
+            clinks.Closing = lightClose;
             var fireSound = SceneKit.CreateSound(runtime, "Lightfire", lightfire, loop: true, volume: 0.85f, parent: t);
+            // Grains from anywhere in the flame's loop: its crackles and swells never come round again.
+            fireSound.GrainSeconds = FlameGrainSeconds;
             var hint = LidHint.Create(runtime, $"Lighter {i + 1} hint", lid.Transform.Position, LighterScale, clockwise: !restsOpen, HintOrder);
 
             var controller = lid.AddComponent<Lighter_Controller>();

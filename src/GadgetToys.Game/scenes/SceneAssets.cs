@@ -35,7 +35,7 @@ internal static class SceneAssets
     private static readonly AssetRecipe<Sprite>[] s_panelIcons =
         [.. Enum.GetValues<UiIcon>().Select(icon => new AssetRecipe<Sprite>($"icon{icon}", () => UiArt.Icon(icon)))];
 
-    public static readonly AssetRecipe<AudioClip> Click = new("uiClick", UiSounds.Click);
+    public static readonly AssetRecipe<AudioClip> Click = new("uiClick", SoundLevels.At(UiSounds.Click, SoundLevels.Click));
     public static readonly AssetRecipe<Sprite> SoftDot = new("softDot", EffectArt.SoftDot);
     public static readonly AssetRecipe<Sprite> LightGlow = new("lightGlow", EffectArt.LightGlow);
     public static readonly AssetRecipe<Sprite> Spark = new("spark", EffectArt.Spark);
@@ -61,15 +61,16 @@ internal static class SceneAssets
     public static readonly AssetRecipe<Sprite> BladeGlow = new("bladeGlow", SaberArt.BladeGlow);
     public static readonly AssetRecipe<Sprite> BladeCore = new("bladeCore", SaberArt.BladeCore);
     public static readonly AssetRecipe<Sprite> StarFire = new("starFire", SaberArt.StarFire);
-    public static readonly AssetRecipe<AudioClip> SaberIgnition = new("saberIgnition", SaberSounds.Ignition);
-    public static readonly AssetRecipe<AudioClip> SaberRetract = new("saberRetract", SaberSounds.Retract);
-    public static readonly AssetRecipe<AudioClip> SaberHum = new("saberHum", SaberSounds.Hum);
+    public static readonly AssetRecipe<AudioClip> SaberIgnition = new("saberIgnition", SoundLevels.At(SaberSounds.Ignition, SoundLevels.SaberIgnition));
+    public static readonly AssetRecipe<AudioClip> SaberRetract = new("saberRetract", SoundLevels.At(SaberSounds.Retract, SoundLevels.SaberRetract));
+    public static readonly AssetRecipe<AudioClip> SaberHum = new("saberHum", SoundLevels.At(SaberSounds.Hum, SoundLevels.SaberHum));
 
-    public static readonly AssetRecipe<AudioClip> ShockCrackle = new("shockCrackle", ShockSounds.Crackle);
+    public static readonly AssetRecipe<AudioClip> ShockCrackle = new("shockCrackle", SoundLevels.At(ShockSounds.Crackle, SoundLevels.ShockCrackle));
 
-    public static readonly AssetRecipe<AudioClip> LightClose = new("sound.LightClose", LighterSounds.LightClose);
-    public static readonly AssetRecipe<AudioClip> Lightup = new("sound.Lightup", LighterSounds.Lightup);
-    public static readonly AssetRecipe<AudioClip> Lightfire = new("sound.Lightfire", LighterSounds.Lightfire);
+    public static readonly AssetRecipe<AudioClip> LightClose = new("sound.LightClose", SoundLevels.At(LighterSounds.LightClose, SoundLevels.LidClink));
+    public static readonly AssetRecipe<AudioClip> Lightup = new("sound.Lightup", SoundLevels.At(LighterSounds.Lightup, SoundLevels.LighterStrike));
+    public static readonly AssetRecipe<AudioClip> LidOpen = new("sound.LidOpen", SoundLevels.At(LighterSounds.LidOpen, SoundLevels.LidClink));
+    public static readonly AssetRecipe<AudioClip> Lightfire = new("sound.Lightfire", SoundLevels.At(LighterSounds.Lightfire, SoundLevels.LighterFire));
 
     /// <summary>The battery bar and its refill popup.</summary>
     public static readonly IReadOnlyList<IAssetRecipe> Battery = [BatteryFrame, BatteryFill, PopupPanel, ButtonDisc, VideoIcon];

@@ -93,6 +93,10 @@ internal static class ShockDeviceScene
 
         var sounds = runtime.CreateObject("Sounds");
         var crackle = SceneKit.CreateSound(runtime, "Crackle", assets.Get(SceneAssets.ShockCrackle), loop: true, parent: sounds.Transform);
+        // Short grains from anywhere in the arcing's loop, so its sweep never comes round again; each
+        // starts on a whole cycle of the mains buzz, which thus keeps its phase.
+        crackle.GrainSeconds = 0.12f;
+        crackle.GrainAlignFrames = ShockSounds.BuzzCycleFrames;
         var click = SceneKit.CreateSound(runtime, "Click", assets.Get(SceneAssets.Click), parent: sounds.Transform);
 
         var controller = device.AddComponent<LightSaber_Controller>();

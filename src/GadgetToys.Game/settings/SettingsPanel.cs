@@ -28,6 +28,8 @@ internal static class SettingsPanel
     public const float TopInset = SceneKit.BannerBand + 85f, SideInset = 100f;
     /// <summary>Distance between the centres of the drawer's switches.</summary>
     public const float DrawerPitch = 165f;
+    /// <summary>Width of the master volume's slider left of the switches, and its gap to them.</summary>
+    public const float VolumeWidth = 70f, VolumeGap = 30f;
     /// <summary>Seconds the drawer takes to slide fully out or in.</summary>
     public const float DrawerSeconds = 0.3f;
 
@@ -153,10 +155,12 @@ internal static class SettingsPanel
         panel.Flash_off_im = Icon(UiIcon.TorchOff);
 
         var topRight = new Vector2(1f, 1f);
-        // The drawer hangs under the gear; shut, it waits beyond the right edge of the screen.
+        // The drawer hangs under the gear; shut, it waits beyond the right edge of the screen, with the
+        // volume slider that rides along on its left.
         int switches = background is null ? 4 : 5;
         var drawerSize = new Vector2(ButtonSize + 2f * DrawerMargin, switches * DrawerPitch + 2f * DrawerMargin);
-        var shut = new Vector2(drawerSize.X + 40f, -DrawerTop);
+        // Shut, the drawer and the volume track beside it are both off the screen.
+        var shut = new Vector2(drawerSize.X + 40f + VolumeGap + VolumeWidth, -DrawerTop);
         var open = new Vector2(-SideInset + drawerSize.X * 0.5f, shut.Y);
         var drawer = SceneKit.CreateRect(canvas, "SettingsDrawer", topRight, shut, drawerSize, pivot: new Vector2(1f, 1f));
         Image Switch(int row, string name, Sprite icon, Action onClick)
@@ -174,6 +178,8 @@ internal static class SettingsPanel
             panel.BackgRound_Render = background;
             panel.Backgrounds = [.. SceneAssets.SetPictures(pictures)];
         }
+
+        VolumeTrack(go, drawer, drawerSize);
 
         var gear = IconButton(runtime, canvas, "Setting_Btn", topRight, new Vector2(-SideInset, -TopInset), Icon(UiIcon.Settings), panel.Setting_Click);
         var animator = gear.GameObject.AddComponent<Animator>();
@@ -204,6 +210,28 @@ internal static class SettingsPanel
         loader.Source = source;
         loader.Clip = BackgroundMusic.Shared;
         music.AddComponent<BgSoundController>().audioSource = source;
+    }
+
+    // A vertical bar left of the switches, filled from the bottom to the master volume; a press or a
+    // drag along it sets the volume.
+    private static void VolumeTrack(GameObject panel, RectTransform drawer, Vector2 drawerSize)
+    {
+        var size = new Vector2(VolumeWidth, drawerSize.Y - 40f);
+        var track = SceneKit.CreateImage(drawer, "Volume", null, new Color(0.08f, 0.1f, 0.16f, 0.85f), new Vector2(0f, 1f),
+            new Vector2(-VolumeGap - VolumeWidth * 0.5f, -drawerSize.Y * 0.5f), size);
+        var fill = RectTransform.Create("Fill", track.RectTransform);
+        fill.SetAnchors(Vector2.Zero, Vector2.One);
+        fill.OffsetMin = new Vector2(10f, 10f);
+        fill.OffsetMax = new Vector2(-10f, -10f);
+        var fillImage = fill.GameObject.AddComponent<Image>();
+        fillImage.Color = Face;
+        fillImage.RaycastTarget = false;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.Direction = SliderDirection.BottomToTop;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.FillRect = fill;
+        panel.AddComponent<VolumeSlider>().Slider = slider;
     }
 
     private static Button IconButton(Runtime runtime, RectTransform parent, string name, Vector2 anchor, Vector2 position, Sprite icon, Action onClick)

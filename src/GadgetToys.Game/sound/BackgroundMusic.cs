@@ -5,50 +5,55 @@ using GadgetToys.Engine.Storage;
 namespace GadgetToys.Game.Sound;
 
 /// <summary>
-/// The app's background music, made by code: 64 s of a calm electronic piece in A minor at 90 beats
-/// a minute (24 bars in three sections of eight) with a warm detuned pad, a soft round bass, a plucked
-/// arpeggio with ping-pong echoes and, in the last section, a glassy bell. Stereo, 48 kHz.
+/// The app's background music, made by code: 3 min 23 s of a calm electronic piece in A minor at 90
+/// beats a minute, 76 bars in five sections that each have their own chords and parts: an opening of
+/// pad and slow bass where a soft arpeggio enters, a brighter second section with a moving bass, a
+/// third where a glassy bell joins a rising figure, a quiet stretch of pad and bells alone, and a
+/// return of the opening's chords with everything in, leading back to the start. A warm detuned pad, a
+/// soft round bass, plucked arpeggios with ping-pong echoes. Stereo, 48 kHz.
 /// <para>
 /// Every note is rendered into the clip at its place modulo the clip's length, so the tails of the
 /// last bars ring on into the first ones: the clip is one period of an endless piece and loops with
-/// no seam at all. The only time-varying settings (the pad's filter sweep) have periods that divide
-/// the clip. Levelled to <see cref="Peak"/>, so that under the gadgets' effects (which peak at
-/// -1.5 dBFS) the music at half volume leaves the sum below full scale most of the time.
+/// no seam at all. The pad's filter breathes once a chord, so each pad chord is rendered once however
+/// often it comes back. Levelled to <see cref="Lufs"/>, some 4 LU under the gadgets, so that a gadget
+/// stands out over the music at full volume.
 /// </para>
 /// </summary>
 public static class BackgroundMusic
 {
     /// <summary>Beats per minute.</summary>
     public const int Tempo = 90;
-    /// <summary>Bars in one period of the piece.</summary>
-    public const int Bars = 24;
-    /// <summary>Peak level of the clip.</summary>
-    public const float Peak = 0.5f;
+    /// <summary>Integrated loudness of the clip, played at full volume.</summary>
+    public const double Lufs = -20;
 
     private const int Rate = Synth.SampleRate;
     private const int BeatFrames = Rate * 60 / Tempo;
     private const int BarFrames = 4 * BeatFrames;
     private const int StepFrames = BeatFrames / 4;
 
-    /// <summary>Frames in the clip.</summary>
-    public const int Frames = Bars * BarFrames;
-
     // Two bars per chord: bass root, then the pad's voicing (MIDI note numbers).
-    private static readonly int[][] Chords =
+    private static readonly int[] Am9 = [45, 57, 60, 64, 67, 71], Fmaj7 = [41, 53, 57, 60, 64], Cmaj7 = [48, 55, 59, 64, 67],
+        G6 = [43, 55, 59, 62, 64], Dm9 = [38, 53, 57, 60, 64], C = [36, 55, 60, 64, 67], F = [41, 53, 57, 60, 65],
+        E7sus4 = [40, 52, 57, 59, 62], Em7 = [40, 55, 59, 62, 67], GOverB = [47, 55, 59, 62, 67], Bbmaj7 = [46, 53, 57, 62, 65],
+        Dm7 = [38, 53, 57, 60, 65];
+
+    private enum Part { Opening, Bright, Bells, Quiet, Return }
+
+    // The sections in order: their part and their chords.
+    private static readonly (Part Part, int[][] Chords)[] Sections =
     [
-        [45, 57, 60, 64, 67, 71], // Am9
-        [41, 53, 57, 60, 64],     // Fmaj7
-        [48, 55, 59, 64, 67],     // Cmaj7
-        [43, 55, 59, 62, 64],     // G6
-        [45, 57, 60, 64, 67, 71],
-        [41, 53, 57, 60, 64],
-        [48, 55, 59, 64, 67],
-        [43, 55, 59, 62, 64],
-        [38, 53, 57, 60, 64],     // Dm9
-        [36, 55, 60, 64, 67],     // C
-        [41, 53, 57, 60, 65],     // F
-        [40, 52, 57, 59, 62],     // E7sus4, leading back to the start
+        (Part.Opening, [Am9, Fmaj7, Cmaj7, G6, Am9, Fmaj7, Cmaj7, G6]),
+        (Part.Bright, [Fmaj7, G6, Em7, Am9, Dm9, G6, Cmaj7, E7sus4]),
+        (Part.Bells, [Cmaj7, GOverB, Am9, Fmaj7, Dm9, C, F, E7sus4]),
+        (Part.Quiet, [Dm7, Am9, Bbmaj7, Fmaj7, Dm9, E7sus4]),
+        (Part.Return, [Am9, Fmaj7, Cmaj7, G6, Dm9, C, F, E7sus4]),
     ];
+
+    /// <summary>Bars in one period of the piece.</summary>
+    public static readonly int Bars = 2 * Sections.Sum(section => section.Chords.Length);
+
+    /// <summary>Frames in the clip.</summary>
+    public static readonly int Frames = Bars * BarFrames;
 
     // Made once per process, however many runs ask: the clip is the same every time.
     private static Task<AudioClip>? s_shared;
@@ -98,14 +103,20 @@ public static class BackgroundMusic
         var left = new float[Frames];
         var right = new float[Frames];
         var notes = new Notes();
-        for (int c = 0; c < Chords.Length; c++)
+        int chordIndex = 0;
+        foreach (var (part, chords) in Sections)
         {
-            int start = c * 2 * BarFrames;
-            var chord = Chords[c];
-            for (int n = 1; n < chord.Length; n++) Pad(left, right, start, 2 * BarFrames, Hz(chord[n]), n, chord.Length - 1);
-            Bass(left, right, notes, c, start, Hz(chord[0]));
-            Arpeggio(left, right, notes, c, start, chord);
-            if (c >= 8) Bells(left, right, notes, start, chord);
+            for (int c = 0; c < chords.Length; c++, chordIndex++)
+            {
+                int start = chordIndex * 2 * BarFrames;
+                var chord = chords[c];
+                float padLevel = part == Part.Quiet ? 1.15f : 1f;
+                for (int n = 1; n < chord.Length; n++) notes.AddStereo(left, right, start, Pad(notes, chord[n], n, chord.Length - 1), padLevel);
+                if (part != Part.Quiet) Bass(left, right, notes, moving: part is Part.Bright or Part.Return, start, Hz(chord[0]));
+                else if (c % 2 == 0) notes.Add(left, right, start, BassNote(notes, 4 * BarFrames / 2, Hz(chord[0])), 0.22f, 0f);
+                Arpeggio(left, right, notes, part, c, start, chord);
+                if (part is Part.Bells or Part.Quiet || (part == Part.Return && c >= 4)) Bells(left, right, notes, part, start, chord);
+            }
         }
         return Finish(left, right);
     }
@@ -121,10 +132,13 @@ public static class BackgroundMusic
     });
 
     // A pad note: three saws a few cents apart, left, middle and right, each side through a low-pass
-    // whose cutoff breathes with a 16 s sweep; slow attack and a long release into the next chord.
-    private static void Pad(float[] left, float[] right, int start, int length, double hz, int voice, int voices)
+    // whose cutoff breathes once over the chord; slow attack and a long release into the next chord.
+    // Rendered once per pitch and place in the voicing, as a left and a right half.
+    private static float[] Pad(Notes notes, int midi, int voice, int voices) => notes.Get(("pad", midi, voice * 16 + voices, 0), () =>
     {
         const double attack = 1.6, release = 2.8;
+        double hz = Hz(midi);
+        int length = 2 * BarFrames;
         int total = length + (int)(release * Rate);
         var saws = new[] { new BlepSaw(0.13 * voice), new BlepSaw(0.57 * voice), new BlepSaw(0.91 * voice) };
         double[] detune = [Math.Pow(2, -8 / 1200.0), 1.0, Math.Pow(2, 7 / 1200.0)];
@@ -136,15 +150,14 @@ public static class BackgroundMusic
         int attackFrames = (int)(attack * Rate);
         var rise = PadRise.Value;
         double fade = 1, fadeStep = Math.Exp(-4.5 / (release * Rate));
-        int at = start % Frames;
+        var note = new float[2 * total];
         for (int i = 0; i < total; i++)
         {
             if ((i & 63) == 0)
             {
                 // Retuned every 64 frames: the sweep is far too slow to need more.
-                double time = (double)((start + i) % Frames) / Rate;
-                double sweep = 0.5 - 0.5 * Math.Cos(Synth.TwoPi * time / 16.0);
-                double cutoff = hz * 2.2 + 500 + 1100 * sweep;
+                double sweep = 0.5 - 0.5 * Math.Cos(Synth.TwoPi * i / length);
+                double cutoff = hz * 2.2 + 600 + 1300 * sweep;
                 filterL.Tune(cutoff, 0.75);
                 filterR.Tune(cutoff * 1.04, 0.75);
             }
@@ -153,17 +166,16 @@ public static class BackgroundMusic
             if (i >= length) fade *= fadeStep;
             float a = saws[0].Next(hz * detune[0]), b = saws[1].Next(hz * detune[1]), c = saws[2].Next(hz * detune[2]);
             float l = filterL.LowPass(a + 0.6f * b), r = filterR.LowPass(c + 0.6f * b);
-            left[at] += (float)(l * env) * gainL;
-            right[at] += (float)(r * env) * gainR;
-            if (++at == Frames) at = 0;
+            note[2 * i] = (float)(l * env) * gainL;
+            note[2 * i + 1] = (float)(r * env) * gainR;
         }
-    }
+        return note;
+    });
 
-    // The bass: a sine with a touch of its octave, soft attack. Half notes in the first section, then
-    // a gently moving eighth-note figure of root, root, octave, fifth.
-    private static void Bass(float[] left, float[] right, Notes notes, int chordIndex, int start, double hz)
+    // The bass: a sine with a touch of its octave, soft attack. Half notes, or a gently moving
+    // eighth-note figure of root, root, octave, fifth.
+    private static void Bass(float[] left, float[] right, Notes notes, bool moving, int start, double hz)
     {
-        bool moving = chordIndex >= 4;
         for (int bar = 0; bar < 2; bar++)
         {
             int barStart = start + bar * BarFrames;
@@ -200,25 +212,45 @@ public static class BackgroundMusic
         return note;
     });
 
-    // Sixteenth notes through the chord an octave up; quiet and dark in the first section, open in
-    // the second, a rising-and-falling figure in the third. Each note echoes three times, alternating
-    // sides, three sixteenths apart.
-    private static void Arpeggio(float[] left, float[] right, Notes notes, int chordIndex, int start, int[] chord)
+    // Sixteenth notes through the chord an octave up, each echoing three times, alternating sides,
+    // three sixteenths apart. The opening's figure is quiet and dark and enters half-way; the bright
+    // section's is open; the bells' section rises; the quiet stretch has only a few notes of it, and
+    // the return has the opening's figure, opened up, with a turn at the end of each chord.
+    private static void Arpeggio(float[] left, float[] right, Notes notes, Part part, int chordInSection, int start, int[] chord)
     {
         int[] upDown = [1, 2, 3, 4, 3, 2, 1, 2, 3, 4, 5, 4, 3, 2, 3, 4];
         int[] rising = [1, 3, 2, 4, 3, 5, 4, 2, 1, 3, 2, 4, 3, 5, 4, 5];
+        int[] wide = [1, 3, 5, 3, 2, 4, 5, 4, 1, 3, 5, 6, 5, 4, 3, 2];
+        int[] sparse = [1, 0, 0, 3, 0, 0, 5, 0, 0, 0, 4, 0, 0, 0, 0, 0];
         int tones = chord.Length - 1;
         for (int s = 0; s < 32; s++)
         {
-            int absoluteBar = chordIndex * 2 + s / 16;
-            // Enters half-way through the first section.
-            if (absoluteBar < 4) continue;
-            int degree = (chordIndex >= 8 ? rising : upDown)[s % 16];
+            if (part == Part.Opening && chordInSection < 2) continue;
+            int[] figure = part switch
+            {
+                Part.Bells => rising,
+                Part.Quiet => sparse,
+                Part.Bright => wide,
+                _ => upDown,
+            };
+            int degree = part == Part.Return && s >= 28 ? rising[s - 16] : figure[s % 16];
+            if (degree == 0) continue;
             int note = chord[1 + (degree - 1) % tones] + 12 + 12 * ((degree - 1) / tones);
-            float level = chordIndex < 4 ? 0.045f : 0.06f;
+            float level = part switch
+            {
+                Part.Opening => chordInSection < 4 ? 0.045f : 0.055f,
+                Part.Quiet => 0.05f,
+                _ => 0.06f,
+            };
             // A little accent on the beats keeps the figure from sounding mechanical.
             if (s % 4 == 0) level *= 1.25f;
-            double brightness = chordIndex < 4 ? 0.55 : chordIndex < 8 ? 1.0 : 0.85;
+            double brightness = part switch
+            {
+                Part.Opening => chordInSection < 4 ? 0.55 : 0.75,
+                Part.Bright => 1.0,
+                Part.Quiet => 0.6,
+                _ => 0.85,
+            };
             int at = start + s * StepFrames;
             notes.Add(left, right, at, Pluck(notes, note, brightness), level, 0f);
             var echoed = Pluck(notes, note, brightness * 0.7);
@@ -246,12 +278,14 @@ public static class BackgroundMusic
         return note;
     });
 
-    // A glassy FM bell on the first beat of each bar of the last section, the chord's top notes two
-    // octaves up, with a long ring.
-    private static void Bells(float[] left, float[] right, Notes notes, int start, int[] chord)
+    // A glassy FM bell on the first beat of each bar, the chord's top notes an octave up, with a long
+    // ring, and a softer one a fifth above later in the bar.
+    private static void Bells(float[] left, float[] right, Notes notes, Part part, int start, int[] chord)
     {
         for (int bar = 0; bar < 2; bar++)
         {
+            // In the quiet stretch a single bell a chord, so that it stays quiet.
+            if (part == Part.Quiet && bar == 1) continue;
             int note = chord[^(1 + bar)] + 12;
             float pan = bar == 0 ? -0.35f : 0.35f;
             notes.Add(left, right, start + bar * BarFrames, Bell(notes, Hz(note)), 0.05f, pan);
@@ -291,6 +325,18 @@ public static class BackgroundMusic
             return note;
         }
 
+        // Adds an interleaved stereo note at its place in the period, wrapping past the end.
+        public void AddStereo(float[] left, float[] right, int start, float[] note, float level)
+        {
+            int at = start % Frames;
+            for (int i = 0; i < note.Length; i += 2)
+            {
+                left[at] += note[i] * level;
+                right[at] += note[i + 1] * level;
+                if (++at == Frames) at = 0;
+            }
+        }
+
         // Adds a mono note at its place in the period, wrapping past the end; constant-power pan.
         public void Add(float[] left, float[] right, int start, float[] note, float level, float pan)
         {
@@ -315,23 +361,22 @@ public static class BackgroundMusic
             sumR += right[i];
         }
         float meanL = (float)(sumL / Frames), meanR = (float)(sumR / Frames);
+        var mix = new float[2 * Frames];
         float peak = 0;
         for (int i = 0; i < Frames; i++)
         {
-            left[i] -= meanL;
-            right[i] -= meanR;
-            peak = MathF.Max(peak, MathF.Max(MathF.Abs(left[i]), MathF.Abs(right[i])));
+            mix[2 * i] = left[i] - meanL;
+            mix[2 * i + 1] = right[i] - meanR;
+            peak = MathF.Max(peak, MathF.Max(MathF.Abs(mix[2 * i]), MathF.Abs(mix[2 * i + 1])));
         }
-        float gain = peak > 0 ? Peak / peak : 0f;
-        // Held as 16-bit samples: a minute of stereo is 12 MB so, against 25 as floats. At a peak of
-        // half scale the rounding stays some 90 dB below the music.
+        double measured = Loudness.Integrated(mix, 2, Rate);
+        // Never past -3 dBFS, whatever the loudness asks: the gadgets' sounds come on top of it.
+        float gain = peak > 0 ? MathF.Min((float)Math.Pow(10, (Lufs - measured) / 20), 0.7f / peak) : 0f;
+        // Held as 16-bit samples: 3 min 23 s of stereo is 39 MB so, against 78 as floats. At this level
+        // the rounding stays some 90 dB below the music.
         var samples = new short[2 * Frames];
         float scale = gain * AudioClip.Pcm16FullScale;
-        for (int i = 0; i < Frames; i++)
-        {
-            samples[2 * i] = (short)MathF.Round(left[i] * scale);
-            samples[2 * i + 1] = (short)MathF.Round(right[i] * scale);
-        }
+        for (int i = 0; i < samples.Length; i++) samples[i] = (short)MathF.Round(mix[i] * scale);
         return new AudioClip("BackgroundMusic", samples, 2, Rate);
     }
 }

@@ -28,6 +28,9 @@ internal struct Biquad
         return Normalised(alpha, 0, -alpha, 1 + alpha, -2 * cos, 1 - alpha);
     }
 
+    /// <summary>A filter from its raw coefficients, <paramref name="a0"/> included (it is divided out).</summary>
+    public static Biquad FromCoefficients(double b0, double b1, double b2, double a0, double a1, double a2) => Normalised(b0, b1, b2, a0, a1, a2);
+
     public float Process(float x)
     {
         double y = _b0 * x + _z1;

@@ -2,7 +2,7 @@ using GadgetToys.Engine.Audio;
 
 namespace GadgetToys.Game.Sound;
 
-/// <summary>The lighters' clips: lid click, strike-and-catch, and the burning flame.</summary>
+/// <summary>The lighters' clips: the lid flipping open and clinking shut, strike-and-catch, and the burning flame.</summary>
 public static class LighterSounds
 {
     // Partial ratios of a free metal bar: inharmonic, which is what makes the lid ring like metal.
@@ -39,6 +39,36 @@ public static class LighterSounds
             samples[i] = (float)(0.5 * ring + 0.7 * impact + 0.8 * clack);
         }
         return Synth.OneShot("LighterClose", samples, 0.0003, 0.015);
+    }
+
+    /// <summary>
+    /// The lid flipping open: the hinge's short rasp, then a bright ring from the lid's thin edge leaving
+    /// the case, higher and longer than the clink of it shutting, with no second landing (0.2 s, one-shot).
+    /// </summary>
+    public static AudioClip LidOpen()
+    {
+        const double fundamental = 2950;
+        var samples = new float[Synth.Frames(0.2)];
+        var rng = new XorShiftRandom(0x0FE2);
+        var hinge = Biquad.BandPass(3800, 1.4);
+        var snapBand = Biquad.HighPass(4000, 0.7);
+        const double ringAt = 0.012;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double t = (double)i / Synth.SampleRate;
+            float noise = rng.NextBipolar();
+            // The hinge turning: a quick rising scrape before the lid comes free.
+            double scrape = hinge.Process(noise) * Synth.Strike(t, 0.004, 0.006) * (1 - Synth.SmoothStep(0.008, 0.014, t));
+            double tr = t - ringAt, ring = 0, snap = 0;
+            if (tr >= 0)
+            {
+                for (int p = 0; p < LidRatios.Length; p++)
+                    ring += LidLevels[p] * Math.Exp(-tr / (1.6 * LidDecays[p])) * Math.Sin(Synth.TwoPi * fundamental * LidRatios[p] * tr + 0.5 * p);
+                snap = snapBand.Process(noise) * Math.Exp(-tr / 0.0006);
+            }
+            samples[i] = (float)(0.55 * scrape + 0.45 * ring + 0.6 * snap);
+        }
+        return Synth.OneShot("LighterOpen", samples, 0.0005, 0.02);
     }
 
     /// <summary>The flint wheel scratching, then the gas catching with a soft whoomph (0.62 s, one-shot).</summary>

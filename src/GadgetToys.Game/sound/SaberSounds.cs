@@ -69,45 +69,88 @@ public static class SaberSounds
         return Synth.OneShot("SaberRetract", samples, 0.003, 0.06);
     }
 
+    /// <summary>Seconds of the hum's loop.</summary>
+    public const double HumSeconds = 2;
+
     /// <summary>
-    /// The lit blade's hum: 90 and 98 Hz beating, slowly drifting, with a soft buzz (2 s, loops seamlessly).
+    /// The lit blade's hum: 90 and 98 Hz beating, slowly drifting, with a soft buzz and the harmonics
+    /// that small speakers play (2 s, loops seamlessly).
     /// </summary>
-    public static AudioClip Hum()
+    public static AudioClip Hum() => Hum(HumTimbre.Classic);
+
+    /// <summary>The hum of a blade of the given timbre (2 s, loops seamlessly).</summary>
+    public static AudioClip Hum(HumTimbre timbre)
     {
-        // Every component (both tones, the 0.5 Hz drift and its overtones) completes whole cycles in
-        // 2 s, so the loop is exactly periodic and the wrap-around is just the next sample.
-        int frames = Synth.Frames(2);
+        timbre.Check();
+        // Every component (both tones, their harmonics, the drift and its overtones) completes whole
+        // cycles in the loop, so it is exactly periodic and the wrap-around is just the next sample.
+        int frames = Synth.Frames(HumSeconds);
         var samples = new float[frames];
         var buzzFilter = Biquad.HighPass(380, 0.7);
+        var harmonics = HarmonicLevels(timbre);
         // The buzz filter starts cold: run it over the end of the period first so it has settled at the head.
         int warmUp = Synth.Frames(0.05);
-        for (int i = frames - warmUp; i < frames; i++) HumFrame(i, ref buzzFilter);
-        for (int i = 0; i < frames; i++) samples[i] = HumFrame(i, ref buzzFilter);
+        for (int i = frames - warmUp; i < frames; i++) HumFrame(i, timbre, harmonics, ref buzzFilter);
+        for (int i = 0; i < frames; i++) samples[i] = HumFrame(i, timbre, harmonics, ref buzzFilter);
         return Synth.Loop("SaberHum", samples);
     }
 
-    private static float HumFrame(int i, ref Biquad buzzFilter)
+    // Level of harmonic k (index k - 2) of the low tone: falling with k, full between 200 Hz and
+    // 2 kHz, faded out below and above so the body stays the two tones and the top stays smooth.
+    private static double[] HarmonicLevels(HumTimbre timbre)
     {
+        // Up to where the fade above 2 kHz has reached zero.
+        int count = (int)(1.4 * HumTimbre.HarmonicsToHz / timbre.LowHz);
+        var levels = new double[Math.Max(0, count - 1)];
+        for (int k = 2; k <= count; k++)
+        {
+            double hz = k * timbre.LowHz;
+            double band = Synth.SmoothStep(0.6 * HumTimbre.HarmonicsFromHz, HumTimbre.HarmonicsFromHz, hz)
+                * (1 - Synth.SmoothStep(HumTimbre.HarmonicsToHz, 1.4 * HumTimbre.HarmonicsToHz, hz));
+            levels[k - 2] = timbre.Harmonics * Math.Pow(2.0 / k, timbre.Rolloff) * band;
+        }
+        return levels;
+    }
+
+    // Phase offsets of the drift's overtones, as sine and cosine pairs.
+    private static readonly double Cos13 = Math.Cos(1.3), Sin13 = Math.Sin(1.3), Cos04 = Math.Cos(0.4), Sin04 = Math.Sin(0.4);
+
+    private static float HumFrame(int i, HumTimbre timbre, double[] harmonics, ref Biquad buzzFilter)
+    {
+        double low = timbre.LowHz, high = timbre.HighHz;
         // Start a quarter cycle in, so the buzz's sawtooth edge does not fall on the loop point.
-        double t = (i + Synth.SampleRate / LowTone / 4) / Synth.SampleRate;
-        (double sd, double cd) = Math.SinCos(Synth.TwoPi * 0.5 * t);
+        double t = (i + Synth.SampleRate / low / 4) / Synth.SampleRate;
+        (double sd, double cd) = Math.SinCos(Synth.TwoPi * timbre.WobbleHz * t);
         double sin2d = 2 * sd * cd, cos2d = 1 - 2 * sd * sd;
-        double phaseA = Synth.TwoPi * LowTone * t + 0.9 * sd;
-        double phaseB = Synth.TwoPi * HighTone * t + 0.45 * (sin2d * Math.Cos(1.3) + cos2d * Math.Sin(1.3));
-        double core = Math.Tanh(1.7 * 0.5 * (Warm(phaseA) + Warm(phaseB)));
+        double phaseA = Synth.TwoPi * low * t + timbre.Wobble * sd;
+        double phaseB = Synth.TwoPi * high * t + 0.5 * timbre.Wobble * (sin2d * Cos13 + cos2d * Sin13);
+        (double sa, double ca) = Math.SinCos(phaseA);
+        (double sb, double cb) = Math.SinCos(phaseB);
+        double core = Math.Tanh(1.7 * 0.5 * (Warm(sa, ca) + Warm(sb, cb)));
 
         double cycle = phaseA / Synth.TwoPi;
-        float edge = buzzFilter.Process((float)BlepSaw.At(cycle - Math.Floor(cycle), LowTone / Synth.SampleRate));
+        float edge = buzzFilter.Process((float)BlepSaw.At(cycle - Math.Floor(cycle), low / Synth.SampleRate));
         double buzz = 0.12 * (0.6 + 0.4 * sin2d);
 
-        double level = 1 + 0.07 * (sd * Math.Cos(0.4) + cd * Math.Sin(0.4)) + 0.04 * (3 * sd - 4 * sd * sd * sd);
-        return (float)(level * (core + buzz * edge));
+        // The harmonics of both tones, the upper one's a little softer, so the top beats as the body does.
+        double top = Harmonics(sa, ca, harmonics) + 0.7 * Harmonics(sb, cb, harmonics);
+
+        double level = 1 + 0.07 * (sd * Cos04 + cd * Sin04) + 0.04 * (3 * sd - 4 * sd * sd * sd);
+        return (float)(level * (core + buzz * edge + top));
+    }
+
+    // Sum of level[k - 2] sin(k x) for k from 2 up, from sin x and cos x by the sines' recurrence.
+    private static double Harmonics(double sin, double cos, double[] levels)
+    {
+        double twoCos = 2 * cos, previous = sin, current = twoCos * sin, sum = 0;
+        for (int k = 0; k < levels.Length; k++)
+        {
+            sum += levels[k] * current;
+            (previous, current) = (current, twoCos * current - previous);
+        }
+        return sum;
     }
 
     /// <summary>A sine with a touch of second and third harmonic, from one sin/cos pair.</summary>
-    private static double Warm(double phase)
-    {
-        (double s, double c) = Math.SinCos(phase);
-        return s + 0.3 * (2 * s * c) + 0.1 * (3 * s - 4 * s * s * s);
-    }
+    private static double Warm(double s, double c) => s + 0.3 * (2 * s * c) + 0.1 * (3 * s - 4 * s * s * s);
 }

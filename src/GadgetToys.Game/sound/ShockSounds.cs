@@ -7,6 +7,9 @@ public static class ShockSounds
 {
     private const double MainsHz = 100;
 
+    /// <summary>Frames of one cycle of the crackle's mains buzz.</summary>
+    public const int BuzzCycleFrames = (int)(Synth.SampleRate / MainsHz);
+
     /// <summary>
     /// Arcing: about 90 snapping sparks a second through a wandering resonance, over a thin
     /// electrical buzz (2 s, loops seamlessly).

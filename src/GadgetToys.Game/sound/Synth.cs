@@ -59,6 +59,22 @@ internal static class Synth
         return loop;
     }
 
+    /// <summary>
+    /// Scales a mono clip in place so that, heard alone on both channels, it measures
+    /// <paramref name="lufs"/> (see <see cref="Loudness"/>), though never past <see cref="TargetPeak"/>.
+    /// </summary>
+    public static AudioClip Level(AudioClip clip, double lufs)
+    {
+        var samples = clip.Samples;
+        double measured = Loudness.OfMono(samples, clip.SampleRate);
+        if (double.IsNegativeInfinity(measured)) return clip;
+        float peak = 0;
+        foreach (float s in samples) peak = Math.Max(peak, Math.Abs(s));
+        float gain = Math.Min((float)Math.Pow(10, (lufs - measured) / 20), TargetPeak / peak);
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+        return clip;
+    }
+
     public static void FadeIn(float[] samples, int frames)
     {
         frames = Math.Min(frames, samples.Length);

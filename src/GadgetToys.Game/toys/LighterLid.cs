@@ -62,12 +62,13 @@ internal sealed class LighterLid
         lid is not null && ReferenceEquals(PhysicsWorld2D.Of(Runtime).OverlapPoint(new Vector2(world.X, world.Y)), lid);
 
     /// <summary>
-    /// A drag starts: the click (unless <paramref name="quiet"/>), the lid's pivot on screen and the
-    /// degrees between the lid's own X axis and the finger's direction from that pivot.
+    /// A drag starts: the click (unless <paramref name="quiet"/>), the lid's opening or closing sound as
+    /// the drag will turn it, the lid's pivot on screen and the degrees between the lid's own X axis
+    /// and the finger's direction from that pivot.
     /// </summary>
-    public void BeginDrag(bool quiet, out Vector3 screenPos, out float angleOffset)
+    public void BeginDrag(bool quiet, bool opening, out Vector3 screenPos, out float angleOffset)
     {
-        if (!quiet) _click.Play();
+        if (!quiet) Clink(opening);
         screenPos = Camera.FindMain(Runtime)?.WorldToScreenPoint(Lid.Position) ?? Vector3.Zero;
         var d = Runtime.Input.PointerPosition - new Vector2(screenPos.X, screenPos.Y);
         var right = Lid.Right;
@@ -124,8 +125,15 @@ internal sealed class LighterLid
     /// <summary>The lid's click with the view's short shake, as at every lid event.</summary>
     public void Click()
     {
-        _click.Play();
+        Clink(opening: false);
         Shake();
+    }
+
+    // The click source plays the lid's opening or closing sound, where it has both.
+    private void Clink(bool opening)
+    {
+        if (_click.GetComponent<LidClinks>() is { } clinks && (opening ? clinks.Opening : clinks.Closing) is { } clip) _click.Clip = clip;
+        _click.Play();
     }
 
     public static void Shake() => LensrigShake.Instance?.ShakeCamera(0.5f, 0.3f);

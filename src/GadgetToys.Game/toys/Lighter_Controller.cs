@@ -116,7 +116,7 @@ internal class Lighter_Controller : Component
         bool overUi = (input.PointerDown || input.PointerHeld || input.PointerUp) && _lid.OverUi();
         if (input.PointerDown && !overUi && _lid.Hits(mousePos, col))
         {
-            if (IsmoveAble && !imholdongmouse) _lid.BeginDrag(Returing_Or_not, out screenPos, out angleOffset);
+            if (IsmoveAble && !imholdongmouse) _lid.BeginDrag(Returing_Or_not, opening: true, out screenPos, out angleOffset);
             if (OnecycleCompleted && !AllowToreturn)
             {
                 imholdongmouse = true;

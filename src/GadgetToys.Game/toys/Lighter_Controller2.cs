@@ -110,7 +110,7 @@ internal class Lighter_Controller2 : Component
 
         bool overUi = (input.PointerDown || input.PointerHeld || input.PointerUp) && _lid.OverUi();
         if (input.PointerDown && !overUi && IsmoveAble && _lid.Hits(mousePos, col))
-            _lid.BeginDrag(Returing_Or_not, out screenPos, out angleOffset);
+            _lid.BeginDrag(Returing_Or_not, opening: false, out screenPos, out angleOffset);
 
         if (input.PointerHeld && !overUi && IsmoveAble && _lid.Hits(mousePos, col))
             rotation = _lid.Drag(screenPos, angleOffset, Clampmin, Clampmax);

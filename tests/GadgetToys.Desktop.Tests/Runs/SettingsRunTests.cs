@@ -54,7 +54,7 @@ public sealed class SettingsRunTests : IClassFixture<DisplayFixture>, IDisposabl
         var heldSoundOff = Measure(left, right, 16.0, 19.5);
         _output.WriteLine($"music {music}, held {held}, held with sound off {heldSoundOff}");
 
-        // The music's own peak is 0.5; at half volume it stays at or under a quarter.
+        // The music peaks at about a third of full scale; at half volume it stays at or under a quarter.
         Assert.InRange(music.Peak, 0.08, 0.26);
         Assert.True(music.Rms > 0.03, $"music alone: {music}");
         Assert.True(held.Rms > 2.5 * music.Rms, $"held {held}, music {music}");

@@ -61,15 +61,15 @@ internal sealed class GadgetScene
     };
 
     public static GadgetScene Saber(Action<IPreferences>? prefs = null, RuntimePlatform platform = RuntimePlatform.Android,
-        (int Width, int Height)? screen = null) =>
-        new(new GameHarness(platform, prefs), SceneTable.LightSaber, screen);
+        (int Width, int Height)? screen = null, int seed = 7) =>
+        new(new GameHarness(platform, prefs, seed), SceneTable.LightSaber, screen);
 
     /// <summary>The scene on an Android phone whose host gave the app none of the phone's services.</summary>
     public static GadgetScene WithoutPhoneServices(int scene, Action<IPreferences>? prefs = null) =>
         new(new GameHarness(RuntimePlatform.Android, prefs, phone: false), scene);
 
-    public static GadgetScene Shock(Action<IPreferences>? prefs = null, RuntimePlatform platform = RuntimePlatform.Android) =>
-        new(new GameHarness(platform, prefs), SceneTable.ShockDevice);
+    public static GadgetScene Shock(Action<IPreferences>? prefs = null, RuntimePlatform platform = RuntimePlatform.Android, int seed = 7) =>
+        new(new GameHarness(platform, prefs, seed), SceneTable.ShockDevice);
 
     /// <summary>A point on the gadget: a little below the saber's emitter, or the device's middle.</summary>
     public Vector2 OnGadget

@@ -18,6 +18,7 @@ public class GadgetSoundsTests
         ["UiClick"] = new(UiSounds.Click, false, 0.03, 0.06),
         ["PowerDown"] = new(UiSounds.PowerDown, false, 0.3, 0.7),
         ["LighterClose"] = new(LighterSounds.LightClose, false, 0.1, 0.2),
+        ["LighterOpen"] = new(LighterSounds.LidOpen, false, 0.15, 0.25),
         ["LighterLightup"] = new(LighterSounds.Lightup, false, 0.45, 0.8),
         ["LighterFire"] = new(LighterSounds.Lightfire, true, 3, 4),
     };
@@ -83,15 +84,50 @@ public class GadgetSoundsTests
         Assert.InRange(head / tail, 0.67, 1.5);
     }
 
-    [Fact]
-    public void Hum_EnergySitsOnTheTwoLowTones()
+    public static TheoryData<int> Timbres => new(Enumerable.Range(0, HumTimbre.Hilts.Count));
+
+    [Theory]
+    [MemberData(nameof(Timbres))]
+    public void Hum_KeepsItsLowBodyAndCarriesThroughASmallSpeaker(int hilt)
     {
-        float[] s = SaberSounds.Hum().Samples;
+        var timbre = HumTimbre.Hilts[hilt];
+        float[] s = SaberSounds.Hum(timbre).Samples;
 
         // The hum is periodic over its length, so each whole-length DFT bin holds its components exactly.
-        Assert.True(BandFraction(s, 85, 105) >= 0.5, "90/98 Hz band");
-        Assert.True(BandFraction(s, 0, 300) >= 0.9, "below 300 Hz");
-        Assert.True(BandFraction(s, 900, 1100) <= 0.01, "around 1 kHz");
+        Assert.True(BandFraction(s, timbre.LowHz - 5, timbre.HighHz + 7) >= 0.4, "the two body tones");
+        Assert.True(BandFraction(s, HumTimbre.HarmonicsFromHz, HumTimbre.HarmonicsToHz) >= 0.15, "harmonics from 200 Hz to 2 kHz");
+        Assert.True(BandFraction(s, 4000, 24000) <= 0.01, "above 4 kHz");
+        // A laptop's speaker plays little under 250 Hz: the hum loses at most 6 LU through such a high-pass.
+        var highPass = Biquad.HighPass(250, 0.7071);
+        float[] small = [.. s.Select(x => highPass.Process(x))];
+        double loss = Loudness.OfMono(s, 48000) - Loudness.OfMono(small, 48000);
+        Assert.InRange(loss, 0, 6);
+    }
+
+    [Fact]
+    public void Lid_opening_wheel_strike_and_lid_closing_sound_apart()
+    {
+        var open = LighterSounds.LidOpen().Samples;
+        var close = LighterSounds.LightClose().Samples;
+        var strike = LighterSounds.Lightup().Samples;
+
+        double Centroid(float[] x)
+        {
+            double weighted = 0, total = 0;
+            for (int hz = 250; hz <= 12000; hz += 250)
+            {
+                double band = BandFraction(x, hz - 125, hz + 125);
+                weighted += hz * band;
+                total += band;
+            }
+            return weighted / total;
+        }
+        // The opening rings higher than the closing; the strike alone carries the gas catching down low.
+        double o = Centroid(open), c = Centroid(close);
+        Assert.True(o > 1.15 * c, $"opening {o:0} Hz against closing {c:0} Hz");
+        double strikeLow = BandFraction(strike, 20, 600);
+        Assert.True(strikeLow > 3 * Math.Max(BandFraction(open, 20, 600), BandFraction(close, 20, 600)), $"strike below 600 Hz: {strikeLow:0.00}");
+        Assert.NotEqual(open.Length, close.Length);
     }
 
     [Fact]

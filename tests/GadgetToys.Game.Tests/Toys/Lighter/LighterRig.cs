@@ -25,7 +25,7 @@ internal sealed class LighterRig
     private readonly float[] _scratch = new float[4800 * 2];
 
     public LighterRig(RuntimePlatform platform = RuntimePlatform.Android, bool flash = true, bool vibration = true, int? selected = null,
-        Action<IPreferences>? prefs = null)
+        Action<IPreferences>? prefs = null, int seed = 7)
     {
         H = new GameHarness(platform, p =>
         {
@@ -34,7 +34,7 @@ internal sealed class LighterRig
             p.SetString("Vibrationstatus", vibration ? "on" : "off");
             if (selected is int s) p.SetInt("LighterSelected", s);
             prefs?.Invoke(p);
-        });
+        }, seed);
         LighterAssets.Prime(H.Runtime);
         H.Load(8);
         Battery = Battery_Power.Static ?? throw new InvalidOperationException("The lighter scene has no battery.");

@@ -1,0 +1,34 @@
+using GadgetToys.Desktop.Window;
+using GadgetToys.Engine.Audio;
+using GadgetToys.Engine.Core;
+using Raylib_cs;
+
+namespace GadgetToys.Desktop.Audio;
+
+/// <summary>
+/// The master volume from the keyboard and the mouse: - and + (either row, or the keypad) step it by a
+/// tenth, and so does each notch of the wheel over the letterbox around the phone (over the phone the
+/// wheel is the app's).
+/// </summary>
+internal static class VolumeKeys
+{
+    /// <summary>Reads this frame's keys and wheel and moves the runtime's stored volume.</summary>
+    public static void Poll(Runtime runtime, ScreenRect phone)
+    {
+        int notches = Notches(
+            down: Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract),
+            up: Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd),
+            wheel: Raylib.GetMouseWheelMove(),
+            overLetterbox: !phone.Contains(Raylib.GetMousePosition()));
+        if (notches != 0) MasterVolumeSetting.Nudge(runtime, notches);
+    }
+
+    /// <summary>Steps of a tenth that a frame's keys and wheel ask for.</summary>
+    public static int Notches(bool down, bool up, float wheel, bool overLetterbox)
+    {
+        int notches = (up ? 1 : 0) - (down ? 1 : 0);
+        // A fine-grained wheel (a touchpad) sends fractions; any movement counts as one notch its way.
+        if (overLetterbox && wheel != 0f && float.IsFinite(wheel)) notches += wheel > 0f ? Math.Max(1, (int)MathF.Round(wheel)) : Math.Min(-1, (int)MathF.Round(wheel));
+        return notches;
+    }
+}
