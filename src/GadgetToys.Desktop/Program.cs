@@ -3,6 +3,11 @@ using GadgetToys.Desktop.Hosting;
 
 var parsed = CommandLineOptions.Parse(args);
 if (parsed.Options is null) return parsed.ExitCode;
+if (GadgetToys.Desktop.Native.EmbeddedRaylib.Load() is { } unpacking)
+{
+    Console.Error.WriteLine($"GadgetToys: {unpacking}.");
+    return 1;
+}
 try
 {
     return GameHost.Run(parsed.Options, parsed.Options.Demo ? new DemoApp() : new GameAppEntry(repeatable: parsed.Options.FixedStep));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -13,8 +14,11 @@ namespace GadgetToys.Desktop.Hosting;
 internal static class CodeWarmUp
 {
     /// <summary>Starts compiling every method of the game's own assemblies loaded so far; the task ends when all are compiled.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = NothingWhenNative)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = NothingWhenNative)]
     public static Task Start()
     {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return Task.CompletedTask;
         var assemblies = AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => a.GetName().Name?.StartsWith("GadgetToys", StringComparison.Ordinal) == true).ToArray();
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -26,6 +30,9 @@ internal static class CodeWarmUp
         return done.Task;
     }
 
+    private const string NothingWhenNative = "Natively compiled code has no compiler to warm up: it returns before any of it.";
+
+    [RequiresUnreferencedCode(AheadCompiler.Needs), RequiresDynamicCode(AheadCompiler.Needs)]
     private static void CompileAll(Assembly[] assemblies)
     {
         // Generic code is compiled per type argument, which only its users know: the closed generic
@@ -58,6 +65,7 @@ internal static class CodeWarmUp
     // The same goes for spans over the arrays the game holds (particles, points, draw items) and the
     // framework's helpers over them: the first frame that draws particles or arcs, or sorts a draw
     // list of more than one item, would compile them otherwise.
+    [RequiresUnreferencedCode(AheadCompiler.Needs), RequiresDynamicCode(AheadCompiler.Needs)]
     private static void CompileSpanCode(Type element)
     {
         // Of the spans themselves only what a span is made with; the rest the compiler expands in place.

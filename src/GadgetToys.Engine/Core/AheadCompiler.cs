@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -9,6 +10,9 @@ namespace GadgetToys.Engine.Core;
 /// </summary>
 public static class AheadCompiler
 {
+    /// <summary>Why the compiler needs what it does: a just-in-time compiler and the code's own methods.</summary>
+    public const string Needs = "Compiles methods found by reflection for the just-in-time compiler; natively compiled code has neither.";
+
     private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     /// <summary>
@@ -16,12 +20,14 @@ public static class AheadCompiler
     /// compiled per type argument: an open generic type or method is left for its first call, a
     /// closed one (a list of a given struct) is compiled for its arguments.
     /// </summary>
+    [RequiresUnreferencedCode(Needs), RequiresDynamicCode(Needs)]
     public static void Compile(Type type) => Compile(type, static _ => true);
 
     /// <summary>Compiles the methods and constructors of <paramref name="type"/> that <paramref name="which"/> picks.</summary>
+    [RequiresUnreferencedCode(Needs), RequiresDynamicCode(Needs)]
     public static void Compile(Type type, Func<MethodBase, bool> which)
     {
-        if (type.ContainsGenericParameters) return;
+        if (!RuntimeFeature.IsDynamicCodeCompiled || type.ContainsGenericParameters) return;
         foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
         {
             if (!which(method) || method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using GadgetToys.Engine.Core;
 
 namespace GadgetToys.Game.App;
@@ -13,7 +15,9 @@ internal static class CodeWarmup
     private static readonly string[] GameNamespaces = ["GadgetToys.Game.App", "GadgetToys.Game.Scenes", "GadgetToys.Game.Settings", "GadgetToys.Game.Toys"];
 
     /// <summary>Starts compiling in the background; the caller need not wait for it.</summary>
-    public static Task Start() => Task.Run(() =>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Natively compiled code has no compiler to warm up: it returns before any of it.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Natively compiled code has no compiler to warm up: it returns before any of it.")]
+    public static Task Start() => !RuntimeFeature.IsDynamicCodeCompiled ? Task.CompletedTask : Task.Run(() =>
     {
         foreach (var type in typeof(GameApp).Assembly.GetTypes())
             if (type.Namespace is { } ns && Array.IndexOf(GameNamespaces, ns) >= 0) AheadCompiler.Compile(type);
