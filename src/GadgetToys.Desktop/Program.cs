@@ -1,6 +1,7 @@
 using GadgetToys.Desktop.Demo;
 using GadgetToys.Desktop.Hosting;
 
+ConsoleText.UseUtf8();
 var parsed = CommandLineOptions.Parse(args);
 if (parsed.Options is null) return parsed.ExitCode;
 if (GadgetToys.Desktop.Native.EmbeddedRaylib.Load() is { } unpacking)

@@ -36,7 +36,7 @@ internal sealed class GameHost
 
     private readonly HostOptions _options;
     private readonly IAppEntry _app;
-    private readonly Log _log = Log.ToConsole();
+    private readonly Log _log;
     private volatile bool _signalled;
     private volatile PreferenceStore? _preferences;
     private int _exitCode;
@@ -52,6 +52,7 @@ internal sealed class GameHost
     {
         _options = options;
         _app = app;
+        _log = LogTarget.Choose(options.DataDir);
         _log.Written += e =>
         {
             if (e.Level == LogLevel.Error) Interlocked.Increment(ref _errorLines);
