@@ -12,7 +12,7 @@ namespace GadgetToys.Desktop.Native;
 /// made of its hash (another build's never gets in the way, a damaged copy is written again), and
 /// raylib's calls are bound to that file. A build without it finds raylib as .NET does.
 /// </summary>
-internal static class EmbeddedRaylib
+internal static unsafe class EmbeddedRaylib
 {
     /// <summary>The name of the resource that holds the library's bytes.</summary>
     public const string ResourceName = "GadgetToys.raylib";
@@ -34,48 +34,65 @@ internal static class EmbeddedRaylib
     {
         using var stream = typeof(EmbeddedRaylib).Assembly.GetManifestResourceStream(ResourceName);
         if (stream is null) return null;
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
+        // A resource is mapped with the program: read in place, not copied.
+        ReadOnlySpan<byte> bytes;
+        if (stream is UnmanagedMemoryStream mapped) bytes = new ReadOnlySpan<byte>(mapped.PositionPointer, checked((int)mapped.Length));
+        else
+        {
+            var copy = new byte[stream.Length];
+            stream.ReadExactly(copy);
+            bytes = copy;
+        }
         string hash = XxHash3.HashToUInt64(bytes).ToString("x16");
         string fileName = OperatingSystem.IsMacOS() ? "libraylib.dylib" : OperatingSystem.IsWindows() ? "raylib.dll" : "libraylib.so";
+        // The cache folder's own, then a folder made afresh for this run (never one that someone else
+        // could have put there first: the file is code this process runs).
         string? problem = null;
-        foreach (string folder in Folders(hash))
+        if (FileBlobCache.UserFolder() is { } cache && TryLoad(Path.Combine(cache, "native", hash), fileName, bytes, ref problem)) return null;
+        try
         {
-            try
-            {
-                string path = Path.Combine(folder, fileName);
-                if (!Matches(path, bytes)) Write(folder, path, bytes);
-                _handle = NativeLibrary.Load(path);
-                NativeLibrary.SetDllImportResolver(typeof(Raylib).Assembly, Resolve);
-                return null;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException)
-            {
-                problem = $"raylib's library could not be unpacked to {folder} and loaded: {e.Message}";
-            }
+            if (TryLoad(Directory.CreateTempSubdirectory("gadget-toys-native-").FullName, fileName, bytes, ref problem)) return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"no folder could be made for raylib's library: {e.Message}";
         }
         return problem;
     }
 
-    private static nint Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath) => name == "raylib" ? _handle : 0;
-
-    // The cache folder's own, then a folder made afresh for this run (never one that someone else
-    // could have put there first: the file is code this process runs).
-    private static IEnumerable<string> Folders(string hash)
+    private static bool TryLoad(string folder, string fileName, ReadOnlySpan<byte> bytes, ref string? problem)
     {
-        if (FileBlobCache.UserFolder() is { } cache) yield return Path.Combine(cache, "native", hash);
-        yield return Directory.CreateTempSubdirectory("gadget-toys-native-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, fileName);
+            if (!Matches(path, bytes)) Write(folder, path, bytes);
+            _handle = NativeLibrary.Load(path);
+            NativeLibrary.SetDllImportResolver(typeof(Raylib).Assembly, Resolve);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException)
+        {
+            problem = $"raylib's library could not be unpacked to {folder} and loaded: {e.Message}";
+            return false;
+        }
     }
 
-    private static bool Matches(string path, byte[] bytes)
+    private static nint Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath) => name == "raylib" ? _handle : 0;
+
+    private static bool Matches(string path, ReadOnlySpan<byte> bytes)
     {
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
             if (file.Length != bytes.Length) return false;
-            var copy = new byte[bytes.Length];
-            file.ReadExactly(copy);
-            return copy.AsSpan().SequenceEqual(bytes);
+            Span<byte> chunk = stackalloc byte[16384];
+            for (int at = 0; at < bytes.Length;)
+            {
+                int read = file.Read(chunk[..Math.Min(chunk.Length, bytes.Length - at)]);
+                if (read == 0 || !chunk[..read].SequenceEqual(bytes.Slice(at, read))) return false;
+                at += read;
+            }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -85,7 +102,7 @@ internal static class EmbeddedRaylib
 
     // Written beside and renamed into place: two starts at once, or one killed while writing,
     // never leave a torn library where it is loaded from.
-    private static void Write(string folder, string path, byte[] bytes)
+    private static void Write(string folder, string path, ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(folder);
         string temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");

@@ -56,6 +56,26 @@ public sealed class LinuxArchiveRunTests : IClassFixture<DisplayFixture>, IDispo
     }
 
     [WindowFact]
+    public void A_damaged_copy_of_raylib_s_library_in_the_cache_is_written_again_and_an_unusable_cache_is_done_without()
+    {
+        string cache = Path.Combine(_dir, "cache");
+        Assert.Equal(0, RunBriefly(cache).ExitCode);
+        string library = Directory.GetFiles(Path.Combine(cache, "gadget-toys", "native"), "libraylib.so", SearchOption.AllDirectories).Single();
+        var good = File.ReadAllBytes(library);
+        var damaged = good.ToArray();
+        damaged[damaged.Length / 2] ^= 0xFF;
+        File.WriteAllBytes(library, damaged);
+        Assert.Equal(0, RunBriefly(cache).ExitCode);
+        Assert.Equal(good, File.ReadAllBytes(library));
+
+        // A cache folder that is a file: the library goes to a folder of the run's own instead.
+        string blocked = Path.Combine(_dir, "blocked");
+        Directory.CreateDirectory(blocked);
+        File.WriteAllText(Path.Combine(blocked, "gadget-toys"), "");
+        Assert.Equal(0, RunBriefly(blocked).ExitCode);
+    }
+
+    [WindowFact]
     public void The_archive_holds_the_launcher_entry_the_icons_the_installer_and_the_player_s_readme()
     {
         string folder = LinuxArchive.Folder;
@@ -71,6 +91,25 @@ public sealed class LinuxArchiveRunTests : IClassFixture<DisplayFixture>, IDispo
         string version = Path.GetFileName(folder).Split('-')[2];
         Assert.StartsWith($"Gadget Toys {version}\n", File.ReadAllText(Path.Combine(folder, "README.txt")));
         Assert.True(File.GetUnixFileMode(Path.Combine(folder, "install.sh")).HasFlag(UnixFileMode.UserExecute));
+    }
+
+    private GameRun RunBriefly(string cache)
+    {
+        var start = new ProcessStartInfo(Path.Combine(LinuxArchive.Folder, "gadget-toys"), ["--scene", "2", "--fixed-step", "--frames", "5", "--data-dir", Path.Combine(_dir, "data")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["DISPLAY"] = _display.Display;
+        start.Environment["XDG_CACHE_HOME"] = cache;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end");
+        var run = new GameRun(process.ExitCode, output.Result, error.Result);
+        run.AssertFaults([]);
+        return run;
     }
 
     private static string StartupWmClass() =>
