@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Installs what the desktop window needs on a machine without a screen or GPU: a virtual X server
-# and Mesa's software OpenGL, plus the X client libraries that the window library loads at run time
-# and ALSA for sound, and xdotool for the window tests' real mouse input. Safe to run again: it
+# and Mesa's software OpenGL, plus the X client libraries that the window library loads at run time,
+# ALSA for sound, a font for the status bar's text (the picture tests compare it), and xdotool for
+# the window tests' real mouse input. Safe to run again: it
 # makes no apt call when everything is already there.
 # Works on Debian 12 and 13 (13 renamed the ALSA library package). Prints one line saying what it did.
 set -euo pipefail
@@ -28,6 +29,7 @@ have_lib libXi.so.6 || missing+=(libxi6)
 have_lib libXext.so.6 || missing+=(libxext6)
 have_lib libXrender.so.1 || missing+=(libxrender1)
 have_lib libasound.so.2 || missing+=(ALSA)
+[ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || missing+=(fonts-dejavu-core)
 
 if [ ${#missing[@]} -eq 0 ]; then
   echo "install-desktop-deps: everything is already installed"

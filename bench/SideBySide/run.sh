@@ -3,12 +3,12 @@
 # one run on one machine under a private Xvfb, in interleaved rounds so that both see the same load.
 # Prints the medians over the rounds and the ratios the game is held to.
 #
-#   bench/SideBySide/run.sh [--rounds N] [--frames N] [--no-build] [--game DLL] [--before DLL]
+#   bench/SideBySide/run.sh [--rounds N] [--frames N] [--no-build] [--game DLL|EXE] [--before DLL|EXE]
 #   (from the project's root)
 #
-# --game measures another build of the game (e.g. a copy of an earlier Release folder) instead;
-# --before also measures an earlier build in the same rounds (rows "before6@..."), so that a change
-# is judged under the same load.
+# --game measures another build of the game (e.g. a copy of an earlier Release folder, or a published
+# executable) instead; --before also measures an earlier build in the same rounds (rows "before6@..."),
+# so that a change is judged under the same load.
 #
 # Unpaced runs use --fixed-step; a scripted pointer presses each gadget at frame 300 (the lighter is
 # turned open then), so the slowest frame after warm-up is the press or the ignition when they hitch.
@@ -89,16 +89,20 @@ cpu() {
   tick=$(getconf CLK_TCK)
   sleep 3; a=$(awk '{print $14 + $15}' "/proc/$pid/stat" 2>/dev/null)
   sleep 4; b=$(awk '{print $14 + $15}' "/proc/$pid/stat" 2>/dev/null)
-  local rss; rss=$(awk '/VmRSS/ {print int($2 / 1024)}' "/proc/$pid/status" 2>/dev/null)
+  local rss pss
+  rss=$(awk '/VmRSS/ {print int($2 / 1024)}' "/proc/$pid/status" 2>/dev/null)
+  pss=$(awk '/^Pss:/ {print int($2 / 1024)}' "/proc/$pid/smaps_rollup" 2>/dev/null)
   wait "$pid"
-  [ -n "$a" ] && [ -n "$b" ] && echo "$name $(awk -v a="$a" -v b="$b" -v t="$tick" 'BEGIN { printf "%.2f", (b - a) / t / 4 }') $rss" >>"$work/cpu"
+  [ -n "$a" ] && [ -n "$b" ] && echo "$name $(awk -v a="$a" -v b="$b" -v t="$tick" 'BEGIN { printf "%.2f", (b - a) / t / 4 }') $rss ${pss:-?}" >>"$work/cpu"
 }
 
 # Each build keeps its own cache folder (the music is stored per build), and a first short run of
 # each fills it, so that every measured start reads its cache as a user's later starts do.
 # (env, not a shell function: the measured process must be the game itself.)
-run_game=(env XDG_CACHE_HOME="$work/cache/game" dotnet "$game")
-run_before=(env XDG_CACHE_HOME="$work/cache/before" dotnet "$before")
+# A .dll runs on the installed runtime, anything else (a published executable) on its own.
+launcher() { case "$1" in *.dll) echo dotnet "$1" ;; *) echo "$1" ;; esac; }
+run_game=(env XDG_CACHE_HOME="$work/cache/game" $(launcher "$game"))
+run_before=(env XDG_CACHE_HOME="$work/cache/before" $(launcher "$before"))
 "${run_game[@]}" --scene 2 --frames 30 --data-dir "$work/data" >/dev/null 2>&1
 [ -n "$before" ] && "${run_before[@]}" --scene 2 --frames 30 --data-dir "$work/data" >/dev/null 2>&1
 
@@ -148,5 +152,5 @@ for size in $sizes; do
   done
 done
 echo
-echo "Paced at 60 fps (seconds 3-7): CPU cores, RSS"
-[ -f "$work/cpu" ] && awk '{ printf "%-18s %5s cores %5s MiB\n", $1, $2, $3 }' "$work/cpu"
+echo "Paced at 60 fps (seconds 3-7): CPU cores, RSS, PSS at second 7"
+[ -f "$work/cpu" ] && awk '{ printf "%-18s %5s cores %5s MiB %5s MiB\n", $1, $2, $3, $4 }' "$work/cpu"

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -14,11 +15,16 @@ namespace GadgetToys.Desktop.Hosting;
 /// </summary>
 internal static class CodeWarmUp
 {
+    private const string Needs = "Compiles methods found by reflection for the just-in-time compiler; natively compiled code has neither.";
+    private const string NothingWhenNative = "Natively compiled code has no compiler to warm up: it returns before any of it.";
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     /// <summary>Starts compiling the game's assemblies (the entry assembly's and those it references by name); the task ends when all are compiled.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = NothingWhenNative)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = NothingWhenNative)]
     public static Task Start()
     {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return Task.CompletedTask;
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         new Thread(() =>
         {
@@ -29,6 +35,7 @@ internal static class CodeWarmUp
     }
 
     // The engine and the app first: a scene's first frame runs them, the host's own code is already running.
+    [RequiresUnreferencedCode(Needs)]
     private static Assembly[] GameAssemblies()
     {
         var entry = typeof(CodeWarmUp).Assembly;
@@ -39,6 +46,7 @@ internal static class CodeWarmUp
         return [.. referenced, entry];
     }
 
+    [RequiresUnreferencedCode(Needs), RequiresDynamicCode(Needs)]
     private static void CompileAll(Assembly[] assemblies)
     {
         // Generic code is compiled per type argument, which only its users know: the closed generic
@@ -69,6 +77,7 @@ internal static class CodeWarmUp
 
     // Every method and constructor the type declares (that <paramref name="which"/> picks). An open
     // generic type or method is left for its first call; a closed one is compiled for its arguments.
+    [RequiresUnreferencedCode(Needs), RequiresDynamicCode(Needs)]
     private static void Compile(Type type, Func<MethodBase, bool>? which = null)
     {
         if (type.ContainsGenericParameters) return;
@@ -89,6 +98,7 @@ internal static class CodeWarmUp
     // The same goes for spans over the arrays the game holds (particles, points, draw items) and the
     // framework's helpers over them: the first frame that draws particles or arcs, or sorts a draw
     // list of more than one item, would compile them otherwise.
+    [RequiresUnreferencedCode(Needs), RequiresDynamicCode(Needs)]
     private static void CompileSpanCode(Type element)
     {
         // Of the spans themselves only what a span is made with; the rest the compiler expands in place.

@@ -39,7 +39,7 @@ internal sealed class GameHost
     private readonly HostOptions _options;
     private readonly IAppEntry _app;
     private readonly ExitSignals _signals;
-    private readonly Log _log = Log.ToConsole();
+    private readonly Log _log;
     private volatile bool _signalled;
     private volatile PreferenceStore? _preferences;
     private int _exitCode;
@@ -55,6 +55,7 @@ internal sealed class GameHost
         _options = options;
         _app = app;
         _signals = signals;
+        _log = LogTarget.Choose(options.DataDir);
         _log.Written += e =>
         {
             if (e.Level == LogLevel.Error) Interlocked.Increment(ref _errorLines);

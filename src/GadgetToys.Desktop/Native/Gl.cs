@@ -23,7 +23,7 @@ internal sealed unsafe class Gl
         if (NativePaths.Allowed(NativePath.BlueFirstUpload))
             TexImage2D = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void>)library.GlEntry("glTexImage2D\0"u8);
         if (NativePaths.Allowed(NativePath.WindowBlit)
-            && NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint raylib)
+            && EmbeddedRaylib.TryGetLibrary(out nint raylib)
             && NativeLibrary.TryGetExport(raylib, "rlBlitFramebuffer", out nint blit))
             BlitFramebuffer = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, void>)blit;
     }

@@ -24,10 +24,14 @@ internal static unsafe class MouseButtonEvents
     /// <summary>Whether the callback is in place; when not, the button can only be sampled once a frame.</summary>
     public static bool Installed { get; private set; }
 
-    /// <summary>Puts the callback on raylib's window; false when the window library's calls cannot be found.</summary>
+    /// <summary>
+    /// Puts the callback on raylib's window (on Windows, the window's own button messages,
+    /// <see cref="ButtonMessages"/>); false when neither can be had.
+    /// </summary>
     public static bool TryInstall(WindowLibrary library)
     {
         if (Installed) return true;
+        if (OperatingSystem.IsWindows()) return Installed = ButtonMessages.TryInstall();
         var set = library.SetMouseButtonCallback;
         nint window = (nint)Raylib.GetWindowHandle();
         if (set is null || window == 0) return false;
@@ -66,19 +70,22 @@ internal static unsafe class MouseButtonEvents
         return was;
     }
 
+    /// <summary>Queues an edge as it arrives (from the window system's callback, on the main thread).</summary>
+    public static void Add(PointerEdge edge)
+    {
+        if (_count < Queue.Length)
+        {
+            Queue[(_head + _count) % Queue.Length] = edge;
+            _count++;
+        }
+        else _overflowed = true;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(nint window, int button, int action, int mods)
     {
-        if (button == LeftButton && action is Press or Release)
-        {
-            if (_count < Queue.Length)
-            {
-                // raylib's cursor callback has run for every motion before this edge, so this is where it happened.
-                Queue[(_head + _count) % Queue.Length] = new PointerEdge(action == Press, Raylib.GetMousePosition());
-                _count++;
-            }
-            else _overflowed = true;
-        }
+        // raylib's cursor callback has run for every motion before this edge, so this is where it happened.
+        if (button == LeftButton && action is Press or Release) Add(new PointerEdge(action == Press, Raylib.GetMousePosition()));
         if (_previous is not null) _previous(window, button, action, mods);
     }
 }

@@ -27,4 +27,6 @@ internal enum NativePath
     FolderLock = 1 << 7,
     /// <summary>The preference store's file operations: open without waiting, statx, fsync of the folder.</summary>
     DurableFiles = 1 << 8,
+    /// <summary>Windows: the left button's messages taken from raylib's window procedure (the window subclassed).</summary>
+    ButtonMessages = 1 << 9,
 }

@@ -67,6 +67,7 @@ internal static class NativePaths
         NativePath.NativeEnvironment => "native-environment",
         NativePath.FolderLock => "folder-lock",
         NativePath.DurableFiles => "durable-files",
+        NativePath.ButtonMessages => "button-messages",
         _ => path.ToString(),
     };
 }

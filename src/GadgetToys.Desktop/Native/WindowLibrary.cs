@@ -49,7 +49,7 @@ internal sealed unsafe class WindowLibrary
     {
         LibrarySymbols? symbols = null;
         if (NativePaths.Allowed(NativePath.ButtonEvents)
-            && NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint handle)
+            && EmbeddedRaylib.TryGetLibrary(out nint handle)
             && NativeLibrary.TryGetExport(handle, "InitWindow", out nint initWindow))
             symbols = LibrarySymbols.Read(initWindow, "InitWindow", "glfwSetMouseButtonCallback", "glfwGetX11Window", "glfwGetX11Display", "glfwGetProcAddress");
         return new WindowLibrary(symbols);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Routines;
 
@@ -16,8 +17,14 @@ namespace GadgetToys.Engine.Core;
 /// </list>
 /// <see cref="OnApplicationPause"/> is called on every active component when the app is paused or resumed.
 /// </summary>
+// Its methods are found by name (Invoke, and which lifecycle methods a class overrides): a trimmed,
+// natively compiled program keeps every component class's methods for that.
+[DynamicallyAccessedMembers(Component.Methods)]
 public abstract class Component
 {
+    /// <summary>What of a component class is looked up by name: its methods.</summary>
+    internal const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private GameObject? _gameObject;
     private bool _enabled = true;
 

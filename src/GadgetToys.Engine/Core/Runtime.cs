@@ -300,7 +300,7 @@ public sealed class Runtime : IServiceProvider
         _pendingStart.Add(c);
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.Methods)] Type type, string method)
     {
         var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
         return m is not null && m.DeclaringType != typeof(Component);

@@ -28,6 +28,9 @@ public sealed class Log
     /// </summary>
     public static Log ToConsole() => new(static () => Console.Out);
 
+    /// <summary>A log on the writer <paramref name="open"/> gives, called when the first entry comes (a file, the console).</summary>
+    public static Log OpenedAtFirstEntry(Func<TextWriter> open) => new(open);
+
     /// <summary>A silent log that keeps every entry in memory, for tests.</summary>
     public static Log InMemory() => new((TextWriter?)null, capture: true);
 

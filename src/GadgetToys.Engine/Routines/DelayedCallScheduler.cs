@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using GadgetToys.Engine.Core;
 
@@ -81,7 +82,8 @@ public sealed class DelayedCallScheduler
         _calls.RemoveAll(static c => c.Cancelled);
     }
 
-    private MethodInfo? Resolve(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The classes walked up to are components too, and every component class keeps its methods.")]
+    private MethodInfo? Resolve([DynamicallyAccessedMembers(Component.Methods)] Type type, string name)
     {
         if (_methods.TryGetValue((type, name), out var m)) return m;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

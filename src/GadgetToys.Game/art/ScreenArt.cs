@@ -27,34 +27,43 @@ internal static class ScreenArt
     /// The app's emblem, 608 px: a glowing ring holding a lightning bolt, a small flame and a saber
     /// stroke, the three gadgets in one mark. In colour.
     /// </summary>
-    public static Sprite Emblem()
-    {
-        // Drawn on a 512 px layout with room round it, so that the ring's glow fades out inside the picture.
-        const float o = 48f;
-        var c = new ArtCanvas(608, 608);
-        Vector2 P(float x, float y) => new(x + o, y + o);
-        var m = P(256f, 256f);
-        var ring = Shape.Ring(m, 196f, 22f);
-        c.Glow(ring, Colors.Hex(0x39C6FF), 36f, 0.8f);
-        c.Fill(ring, Paint.Vertical(60f + o, 452f + o, Gradient.Of(Colors.Hex(0xBFF2FF), Colors.Hex(0x2A7FD8))));
-        c.Bevel(ring, 5f, 0.35f, 0.35f);
-        var disc = Shape.Circle(m, 180f);
-        c.Fill(disc, Paint.Radial(m, 180f, Gradient.Of(Colors.Hex(0x1A2440, 0.95f), Colors.Hex(0x070A14, 0.95f))));
+    public static Sprite Emblem() => Make(EmblemCanvas(EmblemSize), "Emblem");
 
-        var blade = Shape.Capsule(P(170f, 360f), P(330f, 120f), 13f);
-        c.Glow(blade, Colors.Hex(0xFF3B5C), 26f, 0.9f);
+    /// <summary>The emblem's own size in pixels; <see cref="EmblemCanvas"/> draws the same layout at any other.</summary>
+    public const int EmblemSize = 608;
+
+    /// <summary>The emblem drawn on a square canvas of <paramref name="size"/> pixels (the app's icon uses it).</summary>
+    public static ArtCanvas EmblemCanvas(int size)
+    {
+        // Drawn on a 512 px layout with room round it, so that the ring's glow fades out inside the
+        // picture; every length is scaled, so the emblem's own size draws exactly as it always has.
+        float k = size / (float)EmblemSize;
+        float o = 48f * k;
+        var c = new ArtCanvas(size, size);
+        Vector2 P(float x, float y) => new(x * k + o, y * k + o);
+        float L(float length) => length * k;
+        var m = P(256f, 256f);
+        var ring = Shape.Ring(m, L(196f), L(22f));
+        c.Glow(ring, Colors.Hex(0x39C6FF), L(36f), 0.8f);
+        c.Fill(ring, Paint.Vertical(L(60f) + o, L(452f) + o, Gradient.Of(Colors.Hex(0xBFF2FF), Colors.Hex(0x2A7FD8))));
+        c.Bevel(ring, L(5f), 0.35f, 0.35f);
+        var disc = Shape.Circle(m, L(180f));
+        c.Fill(disc, Paint.Radial(m, L(180f), Gradient.Of(Colors.Hex(0x1A2440, 0.95f), Colors.Hex(0x070A14, 0.95f))));
+
+        var blade = Shape.Capsule(P(170f, 360f), P(330f, 120f), L(13f));
+        c.Glow(blade, Colors.Hex(0xFF3B5C), L(26f), 0.9f);
         c.Fill(blade, Colors.Hex(0xFFE4EA));
-        var hilt = Shape.Capsule(P(150f, 390f), P(176f, 351f), 17f);
+        var hilt = Shape.Capsule(P(150f, 390f), P(176f, 351f), L(17f));
         c.Fill(hilt, Paint.Linear(P(140f, 380f), P(180f, 360f), Gradient.Of(Colors.Gray(0.85f), Colors.Gray(0.35f))));
 
         var bolt = Shape.Polygon(P(292f, 150f), P(228f, 270f), P(268f, 270f), P(236f, 372f), P(324f, 232f), P(280f, 232f), P(318f, 150f));
-        c.Glow(bolt, Colors.Hex(0x7FE8FF), 22f, 0.9f);
-        c.Fill(bolt, Paint.Vertical(150f + o, 372f + o, Gradient.Of(Colors.Hex(0xFFFFFF), Colors.Hex(0x9BEFFF))));
+        c.Glow(bolt, Colors.Hex(0x7FE8FF), L(22f), 0.9f);
+        c.Fill(bolt, Paint.Vertical(L(150f) + o, L(372f) + o, Gradient.Of(Colors.Hex(0xFFFFFF), Colors.Hex(0x9BEFFF))));
 
-        var flame = Shape.Circle(P(344f, 338f), 30f).SmoothUnion(Shape.Cone(P(344f, 330f), P(352f, 262f), 26f, 2f), 14f);
-        c.Glow(flame, Colors.Hex(0xFF9A2E), 20f, 0.9f);
-        c.Fill(flame, Paint.Vertical(262f + o, 368f + o, new Gradient((0f, Colors.Hex(0xFFF3B0)), (0.6f, Colors.Hex(0xFFB23A)), (1f, Colors.Hex(0xFF5A1E)))));
-        return Make(c, "Emblem");
+        var flame = Shape.Circle(P(344f, 338f), L(30f)).SmoothUnion(Shape.Cone(P(344f, 330f), P(352f, 262f), L(26f), L(2f)), L(14f));
+        c.Glow(flame, Colors.Hex(0xFF9A2E), L(20f), 0.9f);
+        c.Fill(flame, Paint.Vertical(L(262f) + o, L(368f) + o, new Gradient((0f, Colors.Hex(0xFFF3B0)), (0.6f, Colors.Hex(0xFFB23A)), (1f, Colors.Hex(0xFF5A1E)))));
+        return c;
     }
 
     /// <summary>A glossy wide rounded button face, greyscale for tinting, 640 x 176 px.</summary>

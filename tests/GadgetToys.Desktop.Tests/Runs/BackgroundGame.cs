@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using GadgetToys.Desktop.Tests.Support;
 
 namespace GadgetToys.Desktop.Tests.Runs;
@@ -8,7 +7,7 @@ namespace GadgetToys.Desktop.Tests.Runs;
 /// <summary>The game executable started in the background, for tests that signal or kill it mid-run.</summary>
 internal sealed class BackgroundGame : IDisposable
 {
-    public const int SigHup = 1, SigInt = 2, SigQuit = 3, SigKill = 9, SigTerm = 15;
+    public const int SigHup = Signals.Hup, SigInt = Signals.Int, SigQuit = Signals.Quit, SigKill = Signals.Kill, SigTerm = Signals.Term;
 
     private readonly Process _process;
     private readonly BlockingCollection<string> _lines = new();
@@ -56,7 +55,7 @@ internal sealed class BackgroundGame : IDisposable
         return false;
     }
 
-    public void Signal(int signal) => Assert.Equal(0, Kill(_process.Id, signal));
+    public void Signal(int signal) => Signals.Send(_process.Id, signal);
 
     /// <summary>Waits for the end (at most 30 s) and returns how it went.</summary>
     public GameRun End()
@@ -75,7 +74,4 @@ internal sealed class BackgroundGame : IDisposable
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
         _process.Dispose();
     }
-
-    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int Kill(int pid, int signal);
 }

@@ -89,11 +89,7 @@ public sealed class RunningGame : IDisposable
     }
 
     /// <summary>Sends a signal by name (TERM, HUP, ...).</summary>
-    public void Signal(string name)
-    {
-        using var kill = Process.Start("kill", ["-" + name, Id.ToString()]);
-        kill.WaitForExit();
-    }
+    public void Signal(string name) => Signals.Send(Id, Signals.Number(name));
 
     /// <summary>Waits for the end and returns the run, failing on fault lines not in <paramref name="expectedFaults"/>.</summary>
     public GameRun WaitForExit(TimeSpan timeout, params string[] expectedFaults)
