@@ -22,15 +22,8 @@ build() { dotnet build -c Release -v q -nologo src/GadgetToys.Desktop >/dev/null
 
 start_x() {
   need Xvfb xvfb; need xdotool
-  for n in $(seq 200 260); do
-    [ -e /tmp/.X$n-lock ] || [ -e /tmp/.X11-unix/X$n ] && continue
-    Xvfb ":$n" -screen 0 1100x1940x24 -nolisten tcp >/dev/null 2>&1 &
-    xvfb_pid=$!
-    sleep 0.5
-    if kill -0 "$xvfb_pid" 2>/dev/null; then export DISPLAY=":$n"; return; fi
-    xvfb_pid=""
-  done
-  echo "$0: no Xvfb display could be started" >&2; exit 1
+  . "$here/../virtual-display.sh"
+  start_xvfb 200 260 1100x1940 || exit 1
 }
 
 # A sound server of our own, in our own runtime folder, playing into a null sink named bench.

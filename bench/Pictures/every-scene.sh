@@ -39,15 +39,8 @@ work=$(mktemp -d /tmp/every-scene.XXXXXX)
 xvfb_pid=""
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"; }
 trap cleanup EXIT
-for n in $(seq 200 260); do
-  [ -e /tmp/.X$n-lock ] || [ -e /tmp/.X11-unix/X$n ] && continue
-  Xvfb ":$n" -screen 0 2200x2200x24 -nolisten tcp >/dev/null 2>&1 &
-  xvfb_pid=$!
-  sleep 0.5
-  if kill -0 "$xvfb_pid" 2>/dev/null; then export DISPLAY=":$n"; break; fi
-  xvfb_pid=""
-done
-[ -n "$xvfb_pid" ] || { echo "every-scene.sh: no Xvfb display could be started" >&2; exit 1; }
+. "$(dirname "$0")/../virtual-display.sh"
+start_xvfb 200 260 2200x2200 || exit 1
 export XDG_CACHE_HOME="$work/cache"
 
 lid=""
