@@ -115,6 +115,12 @@ public static class CommandLineOptions
             scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, demo, input, seed, audioOut,
             ads, consent, monkey,
         };
+        // A run has one source of input in place of the mouse, not two taking turns.
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(input) is { Implicit: false } && r.GetResult(monkey) is { Implicit: false })
+                r.AddError("--input and --monkey each replace the mouse; give one of them.");
+        });
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

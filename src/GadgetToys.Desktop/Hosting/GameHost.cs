@@ -124,7 +124,7 @@ internal sealed class GameHost
         var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
         // The scene's first frames and a gadget's first press run code not run before; another core
         // compiles it meanwhile.
-        var warmUp = CodeWarmUp.Start();
+        _ = CodeWarmUp.Start();
         using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), _log, out string why);
         double firstPicture = window is null ? double.NaN : ShowDarkScreen(window, phoneWidth, phoneHeight);
         // Disposed on every way out of this method, which saves what is unsaved.

@@ -56,6 +56,7 @@ public class CommandLineOptionsTests
     [InlineData("--input", "5:key Nope")]
     [InlineData("--input", "5:key")]
     [InlineData("--input", "5:background now")]
+    [InlineData("--input", "5:down 1 1", "--monkey", "3")]
     public void Bad_values_give_exit_code_2_and_one_line(params string[] args)
     {
         var parsed = Parse(out string error, args);
