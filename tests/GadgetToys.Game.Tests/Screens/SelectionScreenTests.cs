@@ -149,10 +149,9 @@ public class SelectionScreenTests
         run.Tap(yes);
         Assert.Equal(1, run.Ads.RewardedRequests);
         Assert.True(s.popup_watch.ActiveSelf);
-        // The advert never answered; the user leaves and tries again.
-        run.Tap(run.ButtonIn(s.popup_watch, "Exit"));
+        // The advert closed early, without its reward: the popup is still up and Watch asks again.
+        run.Ads.CloseAdvertEarly();
         run.Ads.Rewards = true;
-        run.Tap(s.lock2);
         run.Tap(yes);
         Assert.Equal(2, run.Ads.RewardedRequests);
         Assert.Equal("unlocked", run.Harness.Preferences.GetString("lockss2"));
