@@ -90,8 +90,8 @@ internal sealed class PhoneOverlay
         float size = layout.LabelSize * 1.1f;
         var text = _font.Measure(_link, size);
         float pad = size * 0.6f;
-        float w = MathF.Min(phone.Width - 2 * pad, text.X + 2 * pad), h = text.Y + 2 * pad;
-        var box = new Rectangle(phone.X + (phone.Width - w) / 2, phone.Y + phone.Height * 0.82f, w, h);
+        var place = layout.Toast(phone, text, pad);
+        var box = new Rectangle(place.X, place.Y, place.Width, place.Height);
         Raylib.DrawRectangleRounded(box, 0.5f, 8, ToastColor);
         Raylib.DrawRectangleRoundedLinesEx(box, 0.5f, 8, MathF.Max(1f, size * 0.08f), ToastRim);
         _font.Draw(_link, new Vector2(box.X + pad, box.Y + pad), size, LabelColor);

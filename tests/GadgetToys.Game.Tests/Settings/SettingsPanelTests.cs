@@ -39,6 +39,24 @@ public sealed class SettingsPanelTests
         Assert.DoesNotContain(rig.Rt.Log.Entries, e => e.Level >= Engine.Logging.LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData(SceneTable.LightSaber)]
+    [InlineData(SceneTable.ShockDevice)]
+    [InlineData(SceneTable.Lighter)]
+    public void The_open_drawer_keeps_clear_of_the_battery_popup(int scene)
+    {
+        var rig = new PanelRig(scene);
+        rig.Tap("Setting_Btn");
+        rig.H.Wait(SettingsPanel.DrawerSeconds + 0.1f);
+        var drawer = Rect(rig, "SettingsDrawer");
+        var popup = Rect(rig, "BatteryPopup");
+        Assert.True(drawer.X > popup.X + popup.Width || drawer.Y > popup.Y + popup.Height || drawer.Y + drawer.Height < popup.Y,
+            $"drawer {drawer} overlaps the battery popup {popup}");
+    }
+
+    private static Engine.UI.UiRect Rect(PanelRig rig, string name) =>
+        rig.Rt.FindObjectsOfType<Engine.UI.RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == name).ScreenRect;
+
     [Fact]
     public void Stored_values_are_kept_and_the_icons_follow_them()
     {
