@@ -19,6 +19,8 @@ using GadgetToys.Engine.Input;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.UI;
+using GadgetToys.Game.Settings;
 using GadgetToys.Phone;
 using Raylib_cs;
 
@@ -223,6 +225,10 @@ internal sealed class GameHost
         var silentBuffer = audio.IsOpen ? null : new float[2 * AudioDevice.SampleRate / 10];
         var clock = new FrameClock(_options.FixedStep);
         var queue = new InputQueue();
+        var keyboard = new KeyboardPlay();
+        var screenshots = new PhoneScreenshots(_log);
+        // The pointer's shape follows the UI only for a real mouse.
+        bool mouse = f.Input is MouseInput;
         // The pointer while the game gets no frames: it can still close an advert.
         var pausedInput = new InputState();
         int appliedFrameRate = int.MinValue;
@@ -252,6 +258,9 @@ internal sealed class GameHost
             var input = paused ? pausedInput : runtime.Input;
             queue.Deliver(input, f.Input.PointerPresent);
             f.Adverts.Filter(input);
+            // Keys stand for touches, queued for the frames to come; an advert up has the keys itself.
+            keyboard.Frame(runtime, queue, playing: !paused && !f.Adverts.TakesInput);
+            bool screenshot = input.GetKeyDown(Key.F12);
 
             // 3. The game's frame, up to its camera stage.
             if (!paused)
@@ -269,8 +278,10 @@ internal sealed class GameHost
             // 4-6. Where the phone shows, the scene drawn there, the overlays, present.
             frames++;
             bool last = _options.Frames is int n && frames >= n;
-            Present(f, Shown(f, area.InWindow), last ? _options.Screenshot : null);
+            Present(f, Shown(f, area.InWindow), last ? _options.Screenshot : null, screenshot ? screenshots : null);
             captured |= last;
+            if (screenshots.TakeMessage() is { } message) f.Overlay.Show(message, f.Phone.Now());
+            if (mouse) f.Window.ShowHand(OverClickable(f, input));
 
             // 7. The end of the game's frame: destroyed objects go, a requested scene loads. Then
             // memory is handed back if this is the moment for it.
@@ -285,11 +296,21 @@ internal sealed class GameHost
         if (_options.Screenshot is not null && !captured) Present(f, Shown(f, f.Layout()), _options.Screenshot);
     }
 
-    // Where the phone picture shows now: its place, jolted by a recent haptic pulse.
+    // Where the phone picture shows now: its place, jolted by a recent haptic pulse unless the person
+    // asked for less motion (the pulse mark still rings).
     private static ScreenRect Shown(Frame f, ScreenRect layout)
     {
+        if (MotionPreference.IsReduced(f.Runtime.Preferences)) return layout;
         var jolt = f.Phone.Haptics is { } haptics ? HapticJolt.Offset(f.Phone.Now(), haptics.LastPulseTime) : Vector2.Zero;
         return layout with { X = layout.X + jolt.X, Y = layout.Y + jolt.Y };
+    }
+
+    // Whether the pointer is on something a click works: a control of the game's UI, or a button of an advert or the consent form.
+    private static bool OverClickable(Frame f, InputState input)
+    {
+        if (!input.PointerPresent) return false;
+        if (f.Adverts.TakesInput) return f.Adverts.OnButton(input.PointerPosition);
+        return EventSystem.Current(f.Runtime)?.Hovered is { IsInteractable: true };
     }
 
     // A monkey run lasts as long as --frames says: when it taps the app's exit button, the app ends
@@ -303,13 +324,14 @@ internal sealed class GameHost
         f.Runtime.Scenes.Load(_app.ReopenScene);
     }
 
-    private void Present(Frame f, ScreenRect shown, string? screenshot)
+    private void Present(Frame f, ScreenRect shown, string? screenshot, PhoneScreenshots? phoneScreenshot = null)
     {
         Raylib.BeginDrawing();
         f.Renderer.Draw(shown);
         f.Adverts.Draw(shown);
         f.Overlay.Draw(shown, f.Phone.Now());
         // Read back before the swap, while the picture is still the one just drawn.
+        phoneScreenshot?.Take(shown);
         if (screenshot is not null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
     }

@@ -31,7 +31,16 @@ internal sealed class InputQueue
 
     public void Move(Vector2 to) => Add(new InputEvent(InputEventKind.Move, to));
 
-    public void Press(Key key) => Add(new InputEvent(InputEventKind.Key, Key: key));
+    /// <summary>A key pressed and let go (a script's or the monkey's key step).</summary>
+    public void Press(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    public void KeyDown(Key key) => Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+
+    public void KeyUp(Key key) => Add(new InputEvent(InputEventKind.KeyUp, Key: key));
 
     /// <summary>Hands this frame's share of the queue to <paramref name="input"/>; what the rule holds back stays queued.</summary>
     /// <param name="present">Whether the pointer is on the screen at all (a mouse beside the phone is not).</param>
@@ -46,8 +55,11 @@ internal sealed class InputQueue
             _count--;
             switch (e.Kind)
             {
-                case InputEventKind.Key:
+                case InputEventKind.KeyDown:
                     input.PressKey(e.Key);
+                    break;
+                case InputEventKind.KeyUp:
+                    input.ReleaseKey(e.Key);
                     break;
                 case InputEventKind.Move:
                     _position = e.At;

@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The background without a camera.</summary>
     public static readonly RlColor DefaultBackground = new(8, 8, 12, 255);
 
+    /// <summary>The ring round the control the keyboard is on.</summary>
+    public static readonly RlColor FocusRingColor = new(255, 196, 40, 255);
+
     private readonly PhoneScreenTarget _screen;
     private readonly Runtime _runtime;
     private readonly HostFont _font;
@@ -455,6 +458,20 @@ internal sealed class SceneRenderer : IDisposable
                     break;
             }
         }
+        if (EventSystem.Current(_runtime)?.Focus.Current is { } focused) DrawFocusRing(focused, screenHeight);
+    }
+
+    // A bright ring round the control the keyboard is on, clear of its edge: a circle round a round
+    // button, a pill round a wide one, a rounded box round a card.
+    private static void DrawFocusRing(Selectable control, int screenHeight)
+    {
+        if ((control.TargetGraphic ?? control.GetComponent<Graphic>()) is not { } graphic) return;
+        var r = graphic.ScreenRect;
+        float gap = MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.06f), thick = MathF.Max(2f, screenHeight / 320f);
+        var box = new Rectangle(r.X - gap, screenHeight - (r.Y + r.Height) - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+        float shorter = MathF.Min(box.Width, box.Height), longer = MathF.Max(box.Width, box.Height);
+        float roundness = longer <= shorter * 1.15f || longer >= shorter * 2f ? 1f : 0.2f;
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 24, thick, FocusRingColor);
     }
 
     private void DrawImage(Image image, int screenHeight)
@@ -479,7 +496,16 @@ internal sealed class SceneRenderer : IDisposable
             if (image.FillMethod == FillMethod.Vertical) v0 = 1f - image.FillAmount;
             else u1 = image.FillAmount;
         }
-        Quads.Draw(_textures.Get(sprite.Texture), bl, br, tr, tl, color, 0f, v0, u1, 1f);
+        var texture = _textures.Get(sprite.Texture);
+        Quads.Draw(texture, bl, br, tr, tl, color, 0f, v0, u1, 1f);
+        if (image.Highlight > 0f)
+        {
+            // The picture once more, added on top: it lights up in its own colours where it is drawn.
+            var light = new RlColor((byte)(color.R * image.Highlight), (byte)(color.G * image.Highlight), (byte)(color.B * image.Highlight), color.A);
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            Quads.Draw(texture, bl, br, tr, tl, light, 0f, v0, u1, 1f);
+            Raylib.EndBlendMode();
+        }
     }
 
     private void DrawText(GadgetToys.Engine.UI.Text text, int screenHeight)

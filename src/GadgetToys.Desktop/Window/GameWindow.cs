@@ -16,6 +16,7 @@ internal sealed class GameWindow : IDisposable, IMonkeyHost
     public const string Title = "Gadget Toys";
 
     private bool _open;
+    private bool _hand;
 
     private GameWindow() { }
 
@@ -82,6 +83,17 @@ internal sealed class GameWindow : IDisposable, IMonkeyHost
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && AltHeld()))
             ToggleFullScreen();
     }
+
+    /// <summary>Shows the pointing hand over something a click works, the arrow elsewhere; the window library is told only of changes.</summary>
+    public void ShowHand(bool hand)
+    {
+        if (hand == _hand) return;
+        _hand = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    /// <summary>Whether the pointer shows the hand.</summary>
+    public bool ShowsHand => _hand;
 
     /// <inheritdoc/>
     public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();

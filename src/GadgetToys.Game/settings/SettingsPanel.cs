@@ -17,8 +17,10 @@ namespace GadgetToys.Game.Settings;
 /// Puts a screen's settings panel on its canvas, as its scene file would: the gear button at the
 /// top right with the drawer of switches that slides out under it, the back button at the top left
 /// (every screen but the main menu), the background button in the gadget scenes, the panel's click
-/// sound, the music object of the run and the back key. Sizes are reference pixels of the
-/// 1080 x 1920 canvas, clear of the battery bar at the top middle and of the wheel at the bottom.
+/// sound, the music object of the run and the back key. The drawer's last switch is the app's
+/// reduce-motion switch (<see cref="MotionSwitch"/>), after the panel's own; one more row fits under
+/// it in every scene (see <see cref="RowsThatFit"/>). Sizes are reference pixels of the 1080 x 1920
+/// canvas, clear of the battery bar at the top middle and of the wheel at the bottom.
 /// </summary>
 internal static class SettingsPanel
 {
@@ -43,8 +45,15 @@ internal static class SettingsPanel
     public static Vector2 GearCentre(float canvasWidth) => new(canvasWidth - SideInset, TopInset);
 
     /// <summary>
+    /// Rows the open drawer can hold above the colour wheel of the saber and shock scenes (the lowest
+    /// it may reach): the five switches and the reduce-motion switch of a gadget scene, and a seventh.
+    /// </summary>
+    public const int RowsThatFit = 7;
+
+    /// <summary>
     /// The centre of the drawer's switch in <paramref name="row"/> (0 sound, 1 music, 2 vibration,
-    /// 3 torch, 4 background in the gadget scenes) once the drawer is open, as <see cref="GearCentre"/>.
+    /// 3 torch, 4 background in the gadget scenes, then reduce motion) once the drawer is open, as
+    /// <see cref="GearCentre"/>.
     /// </summary>
     public static Vector2 SwitchCentre(float canvasWidth, int row) => new(canvasWidth - SideInset, DrawerTop + SwitchDepth(row));
 
@@ -80,6 +89,7 @@ internal static class SettingsPanel
             SceneAssets.PanelIcon(UiIcon.MusicOn), SceneAssets.PanelIcon(UiIcon.MusicOff),
             SceneAssets.PanelIcon(UiIcon.VibrationOn), SceneAssets.PanelIcon(UiIcon.VibrationOff),
             SceneAssets.PanelIcon(UiIcon.TorchOn), SceneAssets.PanelIcon(UiIcon.TorchOff),
+            SceneAssets.PanelIcon(UiIcon.MotionOn), SceneAssets.PanelIcon(UiIcon.MotionOff),
         };
         if (back) needs.Add(SceneAssets.PanelIcon(UiIcon.Back));
         if (pictures is { } set)
@@ -154,7 +164,7 @@ internal static class SettingsPanel
 
         var topRight = new Vector2(1f, 1f);
         // The drawer hangs under the gear; shut, it waits beyond the right edge of the screen.
-        int switches = background is null ? 4 : 5;
+        int switches = (background is null ? 4 : 5) + 1;
         var drawerSize = new Vector2(ButtonSize + 2f * DrawerMargin, switches * DrawerPitch + 2f * DrawerMargin);
         var shut = new Vector2(drawerSize.X + 40f, -DrawerTop);
         var open = new Vector2(-SideInset + drawerSize.X * 0.5f, shut.Y);
@@ -174,6 +184,11 @@ internal static class SettingsPanel
             panel.BackgRound_Render = background;
             panel.Backgrounds = [.. SceneAssets.SetPictures(pictures)];
         }
+        var motion = go.AddComponent<MotionSwitch>();
+        motion.Motion_on_im = Icon(UiIcon.MotionOn);
+        motion.Motion_off_im = Icon(UiIcon.MotionOff);
+        motion.Click = click;
+        motion.Icon = Switch(switches - 1, "ReduceMotion", motion.Motion_on_im, motion.Motion_Click);
 
         var gear = IconButton(runtime, canvas, "Setting_Btn", topRight, new Vector2(-SideInset, -TopInset), Icon(UiIcon.Settings), panel.Setting_Click);
         var animator = gear.GameObject.AddComponent<Animator>();
