@@ -197,13 +197,17 @@ internal static class SettingsPanel
         animator.Enabled = false;
         panel.Setting_Btn = gear;
 
+        var backKey = go.AddComponent<BackKey>();
         if (!flags.main_menu_true)
         {
             IconButton(runtime, canvas, "BackBtn", new Vector2(0f, 1f), new Vector2(SideInset, -TopInset), Icon(UiIcon.Back), panel.BackBtn);
-            go.AddComponent<BackKey>().Panel = panel;
+            backKey.Panel = panel;
         }
         return panel;
     }
+
+    /// <summary>Lets the back key of <paramref name="panel"/>'s screen close <paramref name="popup"/> with its <paramref name="close"/> button.</summary>
+    public static void BackKeyCloses(UI_Controller panel, GameObject popup, Button close) => panel.GetComponent<BackKey>()!.Closes(popup, close);
 
     /// <summary>
     /// The run's music object, made by the first screen that has a panel; a copy made by a later
