@@ -20,6 +20,7 @@ using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
 using GadgetToys.Engine.UI;
+using GadgetToys.Game.Art;
 using GadgetToys.Game.Settings;
 using GadgetToys.Phone;
 using Raylib_cs;
@@ -79,7 +80,9 @@ internal sealed class GameHost
             Console.Error.WriteLine(refusal);
             return ParsedCommandLine.UsageError;
         }
-        var (phoneWidth, phoneHeight) = PhoneLayout.PhoneScreenFor(_options.Size.Width, _options.Size.Height);
+        // The window's size and place from the last run, unless the command line gives a size.
+        var windowFile = new WindowStateFile(_options.DataDir, PosixFiles.Create(), _log);
+        var lastWindow = _options.Size is null ? windowFile.Load() : null;
         // Made before the window and the sound card: a file that cannot be written ends the run at once,
         // and the recorder closes after the sound card's thread has stopped.
         string unwritable = "";
@@ -94,11 +97,14 @@ internal sealed class GameHost
         // the window opens; the window shows the phone with its screen still dark at once.
         var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log));
         var cache = FileBlobCache.UserFolder() is { } cacheFolder ? new FileBlobCache(cacheFolder, _log) : null;
-        var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
+        var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache), TaskScheduler.Default).Unwrap();
         // The scene's first frames and a gadget's first press run code not run before; another core
         // compiles it meanwhile.
         var warmUp = CodeWarmUp.Start();
-        using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), _log, out string why);
+        using var window = GameWindow.Open(_options.Size, lastWindow, AppIcon.Pixels, () => OnDisplayLost(_runtime), _log, out string why);
+        // The phone's screen is the largest 9:16 area of the window as it opened; later sizes scale the picture.
+        var opened = _options.Size ?? (window is null ? WindowSize.Default : new WindowSize(window.StartState.Width, window.StartState.Height));
+        var (phoneWidth, phoneHeight) = PhoneLayout.PhoneScreenFor(opened.Width, opened.Height);
         double firstPicture = window is null ? double.NaN : ShowDarkScreen(window, phoneWidth, phoneHeight);
         // Once the window shows, so that a signal from here on leaves through the shutdown paths below.
         // Before, there is nothing to save yet, and setting up the handling of signals (several
@@ -203,6 +209,8 @@ internal sealed class GameHost
         {
             runtime.Shutdown();
             ads.ConsentFile.Flush(TimeSpan.FromSeconds(2));
+            // What the person made of the window is kept for the next start; a script's or the monkey's sizes are not theirs.
+            if (_options.Size is null && input is MouseInput && window.LastWindowed != window.StartState) windowFile.Save(window.LastWindowed);
         }
         if (stats is not null)
         {
@@ -240,6 +248,7 @@ internal sealed class GameHost
 
             // 1. The window's own keys and the frame rate the app asks for; the clock, read once.
             f.Window.HandleKeys();
+            f.Window.Tend();
             int wanted = _options.FixedStep ? 0 : f.Phone.Platform.TargetFrameRate > 0 ? f.Phone.Platform.TargetFrameRate : DefaultFrameRate;
             if (wanted != appliedFrameRate) Raylib.SetTargetFPS(appliedFrameRate = wanted);
             clock.Tick();

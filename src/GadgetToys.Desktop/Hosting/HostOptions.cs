@@ -17,8 +17,8 @@ public sealed record HostOptions
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
     /// <summary>Folder of the preferences and the emulated devices' own files.</summary>
     public string DataDir { get; init; } = DefaultDataDir();
-    /// <summary>The window's size at start.</summary>
-    public WindowSize Size { get; init; } = WindowSize.Default;
+    /// <summary>The window's size at start; null fits it to the monitor, or restores the last run's.</summary>
+    public WindowSize? Size { get; init; }
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
     /// <summary>Where the last frame is saved as PNG, or null.</summary>

@@ -27,4 +27,6 @@ internal enum NativePath
     FolderLock = 1 << 7,
     /// <summary>The preference store's file operations: open without waiting, statx, fsync of the folder.</summary>
     DurableFiles = 1 << 8,
+    /// <summary>The monitors' work areas from the window library, found in raylib's symbol table.</summary>
+    WorkArea = 1 << 9,
 }

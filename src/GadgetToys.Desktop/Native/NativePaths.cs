@@ -19,7 +19,7 @@ internal static class NativePaths
 
     // The paths that depend on the layout of the raylib binary: its symbol table, or a signature that
     // differs from what the bindings declare.
-    private const NativePath RaylibLayout = NativePath.ButtonEvents | NativePath.BlueFirstUpload | NativePath.WindowBlit;
+    private const NativePath RaylibLayout = NativePath.ButtonEvents | NativePath.BlueFirstUpload | NativePath.WindowBlit | NativePath.WorkArea;
 
     private static int _used;
 
@@ -67,6 +67,7 @@ internal static class NativePaths
         NativePath.NativeEnvironment => "native-environment",
         NativePath.FolderLock => "folder-lock",
         NativePath.DurableFiles => "durable-files",
+        NativePath.WorkArea => "work-area",
         _ => path.ToString(),
     };
 }

@@ -48,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector2[] _corners = new Vector2[4];
     private Vector2[] _linePoints = new Vector2[64];
     private readonly DrawList _draw = new();
+    private readonly Backdrop _backdrop = new();
     private Scene3DRenderer? _perspective;
     private int _preparedLoads = -1;
     private const int SweepEvery = 120;
@@ -79,8 +80,27 @@ internal sealed class SceneRenderer : IDisposable
     {
         bool straight = shown.Width == _screen.Width && shown.Height == _screen.Height
             && shown.X == MathF.Floor(shown.X) && shown.Y == MathF.Floor(shown.Y);
+        bool letterboxed = shown.X > 0 || shown.Y > 0 || shown.Right < Raylib.GetRenderWidth() || shown.Bottom < Raylib.GetRenderHeight();
+        // The letterbox's picture is made before any drawing into the phone's place has begun.
+        if (letterboxed) _backdrop.Use(BackgroundPicture());
         DrawScene(straight ? shown : null);
         if (!straight) CopyIntoWindow(shown);
+    }
+
+    // The scene's back-most picture when it is an opaque one (a background), else none.
+    private RlTexture BackgroundPicture()
+    {
+        if (Camera.FindMain(_runtime) is not { Orthographic: true }) return default;
+        Renderer? back = null;
+        var renderers = RenderWorld.Of(_runtime).Renderers;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (r.Visible && (back is null || r.SortingOrder < back.SortingOrder)) back = r;
+        }
+        if (back is not SpriteRenderer { Sprite: { } sprite }) return default;
+        var texture = _textures.Get(sprite.Texture, out bool opaque);
+        return opaque ? texture : default;
     }
 
     private void DrawScene(ScreenRect? placement)
@@ -140,7 +160,7 @@ internal sealed class SceneRenderer : IDisposable
     // The phone's picture, drawn into its place in a window where it does not show 1:1.
     private void CopyIntoWindow(ScreenRect shown)
     {
-        PhoneFrame.DrawBehind(shown, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        PhoneFrame.DrawBehind(shown, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _backdrop);
         // Copied, not blended: the picture's alpha is below 1 along anti-aliased edges, and blending
         // would let the letterbox colour show through there.
         Rlgl.DrawRenderBatchActive();
@@ -190,7 +210,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(background);
         if (!depth) Rlgl.EnableDepthMask();
         if (!letterbox) return;
-        PhoneFrame.DrawAround(new ScreenRect((int)place.X, (int)place.Y, _screen.Width, _screen.Height), windowWidth, windowHeight);
+        PhoneFrame.DrawAround(new ScreenRect((int)place.X, (int)place.Y, _screen.Width, _screen.Height), windowWidth, windowHeight, _backdrop);
         BeginWindow(place);
     }
 
@@ -550,6 +570,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _backdrop.Dispose();
         _perspective?.Dispose();
         _textures.Dispose();
         _shaders.Dispose();
