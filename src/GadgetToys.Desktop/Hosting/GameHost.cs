@@ -237,6 +237,7 @@ internal sealed class GameHost
         var screenshots = new PhoneScreenshots(_log);
         // The pointer's shape follows the UI only for a real mouse.
         bool mouse = f.Input is MouseInput;
+        Func<Vector2, bool> onAdvertButton = f.Adverts.OnButton;
         // The pointer while the game gets no frames: it can still close an advert.
         var pausedInput = new InputState();
         int appliedFrameRate = int.MinValue;
@@ -290,7 +291,7 @@ internal sealed class GameHost
             Present(f, Shown(f, area.InWindow), last ? _options.Screenshot : null, screenshot ? screenshots : null);
             captured |= last;
             if (screenshots.TakeMessage() is { } message) f.Overlay.Show(message, f.Phone.Now());
-            if (mouse) f.Window.ShowHand(OverClickable(f, input));
+            if (mouse) f.Window.ShowHand(CursorRule.Hand(runtime, input, f.Adverts.TakesInput ? onAdvertButton : null));
 
             // 7. The end of the game's frame: destroyed objects go, a requested scene loads. Then
             // memory is handed back if this is the moment for it.
@@ -314,13 +315,6 @@ internal sealed class GameHost
         return layout with { X = layout.X + jolt.X, Y = layout.Y + jolt.Y };
     }
 
-    // Whether the pointer is on something a click works: a control of the game's UI, or a button of an advert or the consent form.
-    private static bool OverClickable(Frame f, InputState input)
-    {
-        if (!input.PointerPresent) return false;
-        if (f.Adverts.TakesInput) return f.Adverts.OnButton(input.PointerPosition);
-        return EventSystem.Current(f.Runtime)?.Hovered is { IsInteractable: true };
-    }
 
     // A monkey run lasts as long as --frames says: when it taps the app's exit button, the app ends
     // as it would (its preferences saved) and is opened again, as a person would reopen it.

@@ -43,7 +43,9 @@ internal sealed class KeyboardPlay
         if (focus is not null)
         {
             // In a gadget scene the round of Tab passes through "nothing focused", where Enter and Space work the gadget.
-            if (input.GetKeyDown(Key.Tab)) focus.Next(backward: input.GetKey(Key.Shift), throughNone: GadgetTouch.HasGadget(runtime));
+            // Shift counts when held, or pressed in this very frame (a script's "shift+tab").
+            bool shift = input.GetKey(Key.Shift) || input.GetKeyDown(Key.Shift);
+            if (input.GetKeyDown(Key.Tab)) focus.Next(backward: shift, throughNone: GadgetTouch.HasGadget(runtime));
             if (focus.ArrowKeysMove) Arrows(input, focus);
         }
         Activate(runtime, input, queue, focus, Key.Enter);

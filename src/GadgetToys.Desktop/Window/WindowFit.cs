@@ -5,7 +5,7 @@ namespace GadgetToys.Desktop.Window;
 /// <summary>
 /// The window's size and place at start, from the monitors' work areas (the desktop less its panels):
 /// the size the person left it at last time, where it still fits on a monitor and still shows there;
-/// otherwise the default window, made smaller to fit (at most 90% of the work area's height, 9:16
+/// otherwise the default window, made smaller to fit (at most about 90% of the work area's height, 9:16
 /// kept, in whole steps of 9 x 16 pixels so the phone's screen is exactly 9:16) and never larger
 /// than the default, centred on the monitor. On a screen that shows two pixels per point the
 /// default is twice as large in pixels, so the picture is as sharp as the screen is.
@@ -13,7 +13,7 @@ namespace GadgetToys.Desktop.Window;
 public static class WindowFit
 {
     /// <summary>The share of the work area's height the window takes at most.</summary>
-    public const float HeightShare = 0.9f;
+    public const float HeightShare = 0.92f;
 
     /// <summary>The smallest window: as small as the window may be made.</summary>
     public const int SmallestStep = 10;

@@ -9,7 +9,8 @@ namespace GadgetToys.Engine.UI;
 /// there: controls under a popup's veil, under a lock's cover or outside the screen cannot. When the
 /// focused control stops being one of those (a popup opened over it, or it went away), the focus
 /// moves to the first control that can take it, so the keyboard follows into a popup and back out.
-/// Targets come in reading order: top to bottom, and left to right along a row.
+/// Targets come in reading order (top to bottom, and left to right along a row), those with a lower
+/// <see cref="Selectable.FocusOrder"/> first.
 /// </summary>
 public sealed class KeyboardFocus
 {
@@ -147,6 +148,7 @@ public sealed class KeyboardFocus
 
     private static bool ReadsBefore(Selectable a, Selectable b)
     {
+        if (a.FocusOrder != b.FocusOrder) return a.FocusOrder < b.FocusOrder;
         Vector2 ma = Middle(a), mb = Middle(b);
         // One row: middles within a pixel of the same height.
         float ya = MathF.Round(ma.Y), yb = MathF.Round(mb.Y);

@@ -51,6 +51,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Tint while not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>
+    /// Where the control comes in the keyboard's round (<see cref="KeyboardFocus"/>): lower first, and
+    /// within one order in reading order. 0 by default; a screen's corner controls take a later one.
+    /// </summary>
+    public int FocusOrder { get; set; }
+
     /// <summary>Light added over the target graphic while the pointer is over the control (see <see cref="Graphic.Highlight"/>).</summary>
     public float HighlightAmount { get; set; } = 0.22f;
 

@@ -163,7 +163,12 @@ internal static class SelectionScene
         return screen;
     }
 
-    private static Button CloseButton(RectTransform panel, Runtime runtime) =>
-        ScreenParts.CreateRoundButton(panel, runtime, "Exit", ScreenParts.Icon(runtime, ScreenIcon.Close), "", new Color(1f, 0.45f, 0.45f),
+    private static Button CloseButton(RectTransform panel, Runtime runtime)
+    {
+        var close = ScreenParts.CreateRoundButton(panel, runtime, "Exit", ScreenParts.Icon(runtime, ScreenIcon.Close), "", new Color(1f, 0.45f, 0.45f),
             new Vector2(1f, 1f), new Vector2(-70f, -70f), 120f);
+        // The keyboard comes to the popup's offer first, to its corner cross after.
+        close.FocusOrder = 1;
+        return close;
+    }
 }

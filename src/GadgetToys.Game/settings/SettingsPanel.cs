@@ -30,6 +30,9 @@ internal static class SettingsPanel
     public const float TopInset = SceneKit.BannerBand + 85f, SideInset = 100f;
     /// <summary>Distance between the centres of the drawer's switches.</summary>
     public const float DrawerPitch = 165f;
+    /// <summary>The keyboard's order of the gear, back and drawer buttons: after the screen's own controls.</summary>
+    public const int CornerFocusOrder = 2;
+
     /// <summary>Seconds the drawer takes to slide fully out or in.</summary>
     public const float DrawerSeconds = 0.3f;
 
@@ -229,6 +232,8 @@ internal static class SettingsPanel
     {
         var disc = GameAssets.Of(runtime).Get(SceneAssets.ButtonDisc);
         var button = SceneKit.CreateButton(parent, name, disc, Face, anchor, position, new Vector2(ButtonSize, ButtonSize));
+        // The corner controls come after the screen's own in the keyboard's round.
+        button.FocusOrder = CornerFocusOrder;
         SceneKit.CreateImage(button.GetComponent<RectTransform>()!, "Icon", icon, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(ButtonSize, ButtonSize) * 0.62f, raycastTarget: false);
         button.OnClick.AddListener(onClick);

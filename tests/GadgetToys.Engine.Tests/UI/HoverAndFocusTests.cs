@@ -89,6 +89,10 @@ public class HoverAndFocusTests : UiTests
         Assert.Same(middle, focus.Toward(new Vector2(0, 1)));
         Assert.Same(topRight, focus.Toward(new Vector2(1, 1)));
         Assert.Same(topLeft, focus.Toward(new Vector2(-1, 0)));
+
+        // A later focus order comes after everything else, whatever its place.
+        topLeft.FocusOrder = 1;
+        Assert.Equal(new[] { topRight, middle, bottom, topLeft }, focus.Targets());
     }
 
     [Fact]
