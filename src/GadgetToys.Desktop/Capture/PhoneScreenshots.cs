@@ -24,6 +24,7 @@ internal sealed unsafe class PhoneScreenshots
     private readonly string _folder;
     private volatile string? _message;
     private int _saving;
+    private Task _writing = Task.CompletedTask;
 
     /// <param name="folder">Where the pictures go: <see cref="DefaultFolder"/> unless a test says otherwise.</param>
     public PhoneScreenshots(Log log, string? folder = null)
@@ -56,7 +57,7 @@ internal sealed unsafe class PhoneScreenshots
         if (Interlocked.Exchange(ref _saving, 1) == 1) return;
         var image = ReadBack(phone);
         var taken = DateTime.Now;
-        Task.Run(() => Write(image, taken));
+        _writing = Task.Run(() => Write(image, taken));
     }
 
     private static Image ReadBack(ScreenRect phone)
@@ -68,6 +69,9 @@ internal sealed unsafe class PhoneScreenshots
         Raylib.ImageCrop(&image, new Rectangle(x, y, MathF.Min(phone.Width, image.Width - x), MathF.Min(phone.Height, image.Height - y)));
         return image;
     }
+
+    /// <summary>Lets a picture still being written finish (at quit), for up to <paramref name="timeout"/>.</summary>
+    public void Finish(TimeSpan timeout) => _writing.Wait(timeout);
 
     /// <summary>The message of a picture finished since the last call, or null.</summary>
     public string? TakeMessage() => Interlocked.Exchange(ref _message, null);

@@ -301,6 +301,7 @@ internal sealed class GameHost
             stats?.Presented();
             if (last) break;
         }
+        screenshots.Finish(TimeSpan.FromSeconds(5));
         if (f.Window.Lost) _log.Info("The window was closed by the window system.");
         // Closed early: the screenshot is still of the last picture shown.
         if (_options.Screenshot is not null && !captured) Present(f, Shown(f, f.Layout()), _options.Screenshot);

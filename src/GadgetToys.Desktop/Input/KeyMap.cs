@@ -13,7 +13,7 @@ internal static class KeyMap
 
     private static Key[] Build()
     {
-        var table = new Key[(int)KeyboardKey.KpEqual + 1];
+        var table = new Key[(int)KeyboardKey.KeyboardMenu + 1];
         table[(int)KeyboardKey.Escape] = Key.Escape;
         // Both stand for the phone's back button.
         table[(int)KeyboardKey.Backspace] = Key.Escape;
