@@ -210,7 +210,11 @@ internal sealed class GameHost
             runtime.Shutdown();
             ads.ConsentFile.Flush(TimeSpan.FromSeconds(2));
             // What the person made of the window is kept for the next start; a script's or the monkey's sizes are not theirs.
-            if (_options.Size is null && input is MouseInput && window.LastWindowed != window.StartState) windowFile.Save(window.LastWindowed);
+            if (_options.Size is null && input is MouseInput)
+            {
+                window.Tend();
+                if (window.LastWindowed != window.StartState) windowFile.Save(window.LastWindowed);
+            }
         }
         if (stats is not null)
         {

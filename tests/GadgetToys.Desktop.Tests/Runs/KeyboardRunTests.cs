@@ -83,4 +83,19 @@ public sealed class KeyboardRunTests : IClassFixture<DisplayFixture>, IDisposabl
         var (r, g, b, _) = Enumerable.Range(24, 10).Select(y => shown[270, y]).MaxBy(p => p.B - p.R);
         Assert.True(b > 200 && r < 180, $"no message box under the status bar ({r}, {g}, {b})");
     }
+
+    [WindowFact]
+    public void The_consent_form_is_answered_with_Tab_and_Enter_and_Esc_closes_the_app_open_advert()
+    {
+        // Scripted keys: Tab puts the ring on Accept (the form is up by frame 100), Enter presses it; the
+        // app-open advert comes 3 s later, and Esc is pressed every few frames until the menu opens.
+        string escapes = string.Join("; ", Enumerable.Range(0, 15).Select(i => $"{250 + 10 * i}:key escape"));
+        var run = GameProcess.Run(_display.Display, "--scene", "0", "--consent", "ask", "--fixed-step", "--seed", "1", "--frames", "480",
+            "--data-dir", Path.Combine(_dir, "consent"), "--input", "100:key tab; 102:key enter; " + escapes);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("[info] Orvane consent has been updated.", run.Output);
+        Assert.Contains("[info] Showing app open ad.", run.Output);
+        Assert.Contains("[info] App open ad full screen content closed.", run.Output);
+        Assert.Contains("Scene 2 \"Main menu\" loaded", run.Output);
+    }
 }
