@@ -102,8 +102,8 @@ internal static class EffectsScene
         var ui = canvas.RectTransform;
         // Under the back and settings buttons and clear of the advert banner, in the app's own type.
         controller.vfxNameText = SceneKit.CreateText(ui, "VFX Name", "", 56f, ScreenParts.TextColor,
-            new Vector2(0.5f, 1f), new Vector2(0f, -350f), new Vector2(960f, 150f), TextAlignment.UpperCenter);
-        controller.vfxNameText.RectTransform.Pivot = new Vector2(0.5f, 1f);
+            new Vector2(0f, 1f), new Vector2(110f, -350f), new Vector2(900f, 150f), TextAlignment.UpperLeft);
+        controller.vfxNameText.RectTransform.Pivot = new Vector2(0f, 1f);
         SceneKit.CreateText(ui, "Keys", "A / D  effect      W / S  topic", 38f, ScreenParts.HintColor,
             new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(1000f, 70f));
 

@@ -46,6 +46,31 @@ public sealed class KeyboardRunTests : IClassFixture<DisplayFixture>, IDisposabl
     }
 
     [WindowFact(RealInput = true)]
+    public void A_key_held_when_the_window_loses_the_keyboard_is_let_go()
+    {
+        var (game, window) = Start(6, "Scene 6 \"Light saber\" loaded");
+        XTool.Run(_display.Display, "keydown", "space");
+        try
+        {
+            game.WaitForLine("Start Flash Cortines in saber", TimeSpan.FromSeconds(10));
+            // The keyboard goes to the desktop, as a click on another window does: the app is in the
+            // background and gets no frames. Back in front, the key that is still down no longer holds the saber.
+            string root = System.Text.RegularExpressions.Regex.Match(XTool.RunTool(_display.Display, "xwininfo", "-root"), @"Window id: (0x[0-9a-f]+)").Groups[1].Value;
+            XTool.Run(_display.Display, "windowfocus", root);
+            Thread.Sleep(500);
+            XTool.Run(_display.Display, "windowfocus", "--sync", window);
+            game.WaitForLine("Stop Flash Cortines in saber", TimeSpan.FromSeconds(10));
+        }
+        finally { XTool.Run(_display.Display, "keyup", "space"); }
+        // A new press of the key works it again.
+        Thread.Sleep(300);
+        XTool.Run(_display.Display, "keydown", "space");
+        try { game.WaitForLine("Start Flash Cortines in saber", TimeSpan.FromSeconds(10), count: 2); }
+        finally { XTool.Run(_display.Display, "keyup", "space"); }
+        End(game);
+    }
+
+    [WindowFact(RealInput = true)]
     public void Tab_then_Enter_on_the_menu_opens_the_loading_screen_of_the_first_gadget()
     {
         var (game, _) = Start(2, "Scene 2 \"Main menu\" loaded");
