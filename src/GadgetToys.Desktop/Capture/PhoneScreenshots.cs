@@ -62,9 +62,7 @@ internal sealed unsafe class PhoneScreenshots
 
     private static Image ReadBack(ScreenRect phone)
     {
-        // Draw calls still queued in raylib's batch would be missing from the read-back.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = ScreenshotWriter.ReadBack();
         float x = MathF.Max(0, phone.X), y = MathF.Max(0, phone.Y);
         Raylib.ImageCrop(&image, new Rectangle(x, y, MathF.Min(phone.Width, image.Width - x), MathF.Min(phone.Height, image.Height - y)));
         return image;
@@ -78,24 +76,11 @@ internal sealed unsafe class PhoneScreenshots
 
     private void Write(Image image, DateTime taken)
     {
-        string? path = null;
         try
         {
-            int size = 0;
-            byte* png;
-            using (var type = new Utf8Buffer(".png")) png = Raylib.ExportImageToMemory(image, type.AsPointer(), &size);
-            if (png is null || size <= 0) throw new IOException("the picture could not be encoded as PNG");
-            try
-            {
-                Directory.CreateDirectory(_folder);
-                path = FreeName(taken);
-                using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                file.Write(new ReadOnlySpan<byte>(png, size));
-            }
-            finally
-            {
-                Raylib.MemFree(png);
-            }
+            Directory.CreateDirectory(_folder);
+            string path = FreeName(taken);
+            ScreenshotWriter.WritePng(image, path, FileMode.CreateNew);
             _log.Info("Screenshot saved to " + path);
             _message = Saved;
         }

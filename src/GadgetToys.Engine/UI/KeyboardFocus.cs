@@ -131,18 +131,7 @@ public sealed class KeyboardFocus
             if (g.GetComponent<Selectable>() is { } s && ReferenceEquals(s.TargetGraphic ?? g, g) && !_targets.Contains(s) && CanFocus(s))
                 _targets.Add(s);
         }
-        // Insertion sort: stable and allocation-free for the handful of controls a screen has.
-        for (int i = 1; i < _targets.Count; i++)
-        {
-            var c = _targets[i];
-            int j = i - 1;
-            while (j >= 0 && ReadsBefore(c, _targets[j]))
-            {
-                _targets[j + 1] = _targets[j];
-                j--;
-            }
-            _targets[j + 1] = c;
-        }
+        InsertionSort.Sort(_targets, ReadsBefore);
         return _targets;
     }
 
