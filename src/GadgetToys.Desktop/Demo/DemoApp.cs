@@ -24,7 +24,7 @@ internal sealed class DemoApp : IAppEntry
 
     public int SceneCount => 1;
 
-    public Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache? cache, int screenWidth, int screenHeight) =>
+    public Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache? cache) =>
         Task.Run<object?>(DemoScene.Art.Make);
 
     public Task BackgroundWork => Task.CompletedTask;

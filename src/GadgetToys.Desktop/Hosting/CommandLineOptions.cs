@@ -47,11 +47,10 @@ public static class CommandLineOptions
             else if (DataFolder.Problem(dir, r.Implicit ? defaultData.Source : "--data-dir") is { } problem) r.AddError(problem);
         });
 
-        var size = new Option<WindowSize>("--size")
+        var size = new Option<WindowSize?>("--size")
         {
-            Description = "Window size in pixels.",
+            Description = "Window size in pixels for this run (default: the size it had last time, or 540x960 made smaller to fit the screen).",
             HelpName = "WxH",
-            DefaultValueFactory = _ => WindowSize.Default,
             CustomParser = r =>
             {
                 var parsed = WindowSize.TryParse(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out string why);
@@ -79,7 +78,7 @@ public static class CommandLineOptions
         var demo = new Option<bool>("--demo") { Description = "Run the host's demo scene instead of the app." };
         var input = new Option<GadgetToys.Desktop.Input.PointerScript?>("--input")
         {
-            Description = "Scripted input instead of the mouse: 'FRAME:down X Y; FRAME:move X Y; FRAME:up', phone pixels from the top-left; also FRAME:key NAME, FRAME:background, FRAME:foreground.",
+            Description = "Scripted input instead of the mouse: 'FRAME:down X Y; FRAME:move X Y; FRAME:up', phone pixels from the top-left; also FRAME:key NAME (a press; shift+NAME with Shift held), FRAME:keydown NAME, FRAME:keyup NAME, FRAME:background, FRAME:foreground.",
             HelpName = "SCRIPT",
             CustomParser = r =>
             {

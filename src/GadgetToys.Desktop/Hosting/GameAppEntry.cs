@@ -23,8 +23,7 @@ internal sealed class GameAppEntry(bool repeatable = false) : IAppEntry
 
     public int SceneCount => SceneTable.Count;
 
-    // The pictures and sounds do not depend on the screen's size.
-    public async Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache? cache, int screenWidth, int screenHeight)
+    public async Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache? cache)
     {
         var assets = await GameApp.PrepareAssets(scene, preferences, cache);
         if (repeatable) await Game.Sound.BackgroundMusic.Shared;

@@ -17,6 +17,9 @@ using GadgetToys.Engine.Input;
 using GadgetToys.Engine.Logging;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
+using GadgetToys.Engine.UI;
+using GadgetToys.Game.Art;
+using GadgetToys.Game.Settings;
 using GadgetToys.Phone;
 using Raylib_cs;
 
@@ -106,7 +109,9 @@ internal sealed class GameHost
         var files = PosixFiles.Create();
         if (_options.FormerDataDir is { } former) FormerDataFolder.CopyOnce(former, _options.DataDir, files, _log);
         if (_signalled) return _exitCode;
-        var (phoneWidth, phoneHeight) = PhoneLayout.PhoneScreenFor(_options.Size.Width, _options.Size.Height);
+        // The window's size and place from the last run, unless the command line gives a size.
+        var windowFile = new WindowStateFile(_options.DataDir, files, _log);
+        var lastWindow = _options.Size is null ? windowFile.Load() : null;
         // Made before the window and the sound card: a file that cannot be written ends the run at once,
         // and the recorder closes after the sound card's thread has stopped.
         string unwritable = "";
@@ -121,11 +126,14 @@ internal sealed class GameHost
         // the window opens; the window shows the phone with its screen still dark at once.
         var opening = Task.Run(() => PreferencesFactory.OpenPreferences(_options.DataDir, _log, files));
         var cache = _options.CacheDir is { } cacheFolder ? FileBlobCache.Open(cacheFolder, files, _log) : null;
-        var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache, phoneWidth, phoneHeight), TaskScheduler.Default).Unwrap();
+        var prepared = opening.ContinueWith(t => _app.PrepareScene(firstScene, t.Result, cache), TaskScheduler.Default).Unwrap();
         // The scene's first frames and a gadget's first press run code not run before; another core
         // compiles it meanwhile.
         _ = CodeWarmUp.Start();
-        using var window = GameWindow.Open(_options.Size, () => OnDisplayLost(_runtime), _log, out string why);
+        using var window = GameWindow.Open(_options.Size, lastWindow, AppIcon.Colors, () => OnDisplayLost(_runtime), _log, out string why);
+        // The phone's screen is the largest 9:16 area of the window as it opened; later sizes scale the picture.
+        var opened = _options.Size ?? (window is null ? WindowSize.Default : new WindowSize(window.StartState.Width, window.StartState.Height));
+        var (phoneWidth, phoneHeight) = PhoneLayout.PhoneScreenFor(opened.Width, opened.Height);
         double firstPicture = window is null ? double.NaN : ShowDarkScreen(window, phoneWidth, phoneHeight);
         // Disposed on every way out of this method, which saves what is unsaved.
         using var preferences = opening.GetAwaiter().GetResult();
@@ -230,6 +238,12 @@ internal sealed class GameHost
         {
             runtime.Shutdown();
             ads.ConsentFile.Flush(TimeSpan.FromSeconds(2));
+            // What the person made of the window is kept for the next start; a script's or the monkey's sizes are not theirs.
+            if (_options.Size is null && input is MouseInput)
+            {
+                window.Tend();
+                if (window.LastWindowed != window.StartState) windowFile.Save(window.LastWindowed);
+            }
         }
         if (stats is not null)
         {
@@ -249,6 +263,11 @@ internal sealed class GameHost
         var silentBuffer = audio.IsOpen ? null : new float[2 * AudioDevice.SampleRate / 10];
         var clock = new FrameClock(_options.FixedStep);
         var queue = new InputQueue();
+        var keyboard = new KeyboardPlay();
+        var screenshots = new PhoneScreenshots(_log);
+        // The pointer's shape follows the UI only for a real mouse.
+        bool mouse = f.Input is MouseInput;
+        Func<Vector2, bool> onAdvertButton = f.Adverts.OnButton;
         // The pointer while the game gets no frames: it can still close an advert.
         var pausedInput = new InputState();
         int appliedFrameRate = int.MinValue;
@@ -260,6 +279,7 @@ internal sealed class GameHost
 
             // 1. The window's own keys and the frame rate the app asks for; the clock, read once.
             f.Window.HandleKeys();
+            f.Window.Tend();
             int wanted = _options.FixedStep ? 0 : f.Phone.Platform.TargetFrameRate > 0 ? f.Phone.Platform.TargetFrameRate : DefaultFrameRate;
             if (wanted != appliedFrameRate) Raylib.SetTargetFPS(appliedFrameRate = wanted);
             clock.Tick();
@@ -279,6 +299,9 @@ internal sealed class GameHost
             var input = paused ? pausedInput : runtime.Input;
             queue.Deliver(input, f.Input.PointerPresent);
             f.Adverts.Filter(input);
+            // Keys stand for touches, queued for the frames to come; an advert up has the keys itself.
+            keyboard.Frame(runtime, queue, playing: !paused && !f.Adverts.TakesInput);
+            bool screenshot = input.GetKeyDown(Key.F12);
 
             // 3. The game's frame, up to its camera stage.
             if (!paused)
@@ -296,8 +319,10 @@ internal sealed class GameHost
             // 4-6. Where the phone shows, the scene drawn there, the overlays, present.
             frames++;
             bool last = _options.Frames is int n && frames >= n;
-            Present(f, Shown(f, area.InWindow), last ? _options.Screenshot : null);
+            Present(f, Shown(f, area.InWindow), last ? _options.Screenshot : null, screenshot ? screenshots : null);
             captured |= last;
+            if (screenshots.TakeMessage() is { } message) f.Overlay.Show(message, f.Phone.Now());
+            if (mouse) f.Window.ShowHand(CursorRule.Hand(runtime, input, f.Adverts.TakesInput ? onAdvertButton : null));
 
             // 7. The end of the game's frame: destroyed objects go, a requested scene loads. Then
             // memory is handed back if this is the moment for it.
@@ -307,17 +332,21 @@ internal sealed class GameHost
             stats?.Presented();
             if (last) break;
         }
+        screenshots.Finish(TimeSpan.FromSeconds(5));
         if (f.Window.Lost) _log.Info("The window was closed by the window system.");
         // Closed early: the screenshot is still of the last picture shown.
         if (_options.Screenshot is not null && !captured) Present(f, Shown(f, f.Layout()), _options.Screenshot);
     }
 
-    // Where the phone picture shows now: its place, jolted by a recent haptic pulse.
+    // Where the phone picture shows now: its place, jolted by a recent haptic pulse unless the person
+    // asked for less motion (the pulse mark still rings).
     private static ScreenRect Shown(Frame f, ScreenRect layout)
     {
+        if (MotionPreference.IsReduced(f.Runtime.Preferences)) return layout;
         var jolt = f.Phone.Haptics is { } haptics ? HapticJolt.Offset(f.Phone.Now(), haptics.LastPulseTime) : Vector2.Zero;
         return layout with { X = layout.X + jolt.X, Y = layout.Y + jolt.Y };
     }
+
 
     // A monkey run lasts as long as --frames says: when it taps the app's exit button, the app ends
     // as it would (its preferences saved) and is opened again, as a person would reopen it.
@@ -330,7 +359,7 @@ internal sealed class GameHost
         f.Runtime.Scenes.Load(_app.ReopenScene);
     }
 
-    private void Present(Frame f, ScreenRect shown, string? screenshot)
+    private void Present(Frame f, ScreenRect shown, string? screenshot, PhoneScreenshots? phoneScreenshot = null)
     {
         Raylib.BeginDrawing();
         f.Renderer.Draw(shown);
@@ -339,6 +368,7 @@ internal sealed class GameHost
         f.Overlay.Draw(shown, now);
         _volumeDisplay?.Draw(shown, now);
         // Read back before the swap, while the picture is still the one just drawn.
+        phoneScreenshot?.Take(shown);
         if (screenshot is not null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
     }

@@ -27,8 +27,8 @@ public sealed record HostOptions
     public string? FormerDataDir { get; init; }
     /// <summary>Folder of what the game makes and keeps between runs (music, pictures); null keeps nothing.</summary>
     public string? CacheDir { get; init; } = UserFolders.Cache(UserFolders.Machine.Current).Path;
-    /// <summary>The window's size at start.</summary>
-    public WindowSize Size { get; init; } = WindowSize.Default;
+    /// <summary>The window's size at start; null fits it to the monitor, or restores the last run's.</summary>
+    public WindowSize? Size { get; init; }
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
     /// <summary>Where the last frame is saved as PNG, or null.</summary>

@@ -30,7 +30,7 @@ internal interface IAppEntry
     int SceneCount { get; }
 
     /// <summary>Starts making a scene's pictures and sounds off the main thread, while the window opens; what is slow to make may be kept in <paramref name="cache"/> (null: none) for later starts.</summary>
-    Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache? cache, int screenWidth, int screenHeight);
+    Task<object?> PrepareScene(int scene, IPreferences preferences, IBlobCache? cache);
 
     /// <summary>Work the app started at start-up that goes on after the first frame (the music, say); done when it is.</summary>
     Task BackgroundWork { get; }

@@ -10,5 +10,7 @@ internal enum InputEventKind
     /// <summary>The pointer is somewhere else now.</summary>
     Move,
     /// <summary>A key went down.</summary>
-    Key,
+    KeyDown,
+    /// <summary>A key went up.</summary>
+    KeyUp,
 }

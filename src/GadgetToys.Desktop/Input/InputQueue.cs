@@ -7,7 +7,9 @@ namespace GadgetToys.Desktop.Input;
 /// The one queue every input source of a run feeds (the mouse, a script or the monkey), in order,
 /// and the one rule by which it reaches the game: a frame takes at most one touch, that is a press,
 /// a press and its release, or a release. A second press of the same frame, and what came after it,
-/// waits for the next frame, so no click is lost and none is merged into another.
+/// waits for the next frame, so no click is lost and none is merged into another. A state handed the
+/// queue's share holds what the queue holds: a pointer or a key let go while the frames went to
+/// another state (the game paused) is let go in it too, with its release edge.
 /// </summary>
 internal sealed class InputQueue
 {
@@ -15,6 +17,7 @@ internal sealed class InputQueue
     private int _head, _count;
     private Vector2 _position;
     private bool _held;
+    private readonly bool[] _keysHeld = new bool[(int)Key.F12 + 1];
 
     /// <summary>Events queued and not yet delivered.</summary>
     public int Count => _count;
@@ -31,7 +34,16 @@ internal sealed class InputQueue
 
     public void Move(Vector2 to) => Add(new InputEvent(InputEventKind.Move, to));
 
-    public void Press(Key key) => Add(new InputEvent(InputEventKind.Key, Key: key));
+    /// <summary>A key pressed and let go (a script's or the monkey's key step).</summary>
+    public void Press(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    public void KeyDown(Key key) => Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+
+    public void KeyUp(Key key) => Add(new InputEvent(InputEventKind.KeyUp, Key: key));
 
     /// <summary>Hands this frame's share of the queue to <paramref name="input"/>; what the rule holds back stays queued.</summary>
     /// <param name="present">Whether the pointer is on the screen at all (a mouse beside the phone is not).</param>
@@ -46,8 +58,13 @@ internal sealed class InputQueue
             _count--;
             switch (e.Kind)
             {
-                case InputEventKind.Key:
+                case InputEventKind.KeyDown:
                     input.PressKey(e.Key);
+                    if ((uint)e.Key < (uint)_keysHeld.Length) _keysHeld[(int)e.Key] = true;
+                    break;
+                case InputEventKind.KeyUp:
+                    input.ReleaseKey(e.Key);
+                    if ((uint)e.Key < (uint)_keysHeld.Length) _keysHeld[(int)e.Key] = false;
                     break;
                 case InputEventKind.Move:
                     _position = e.At;
@@ -66,7 +83,11 @@ internal sealed class InputQueue
                     break;
             }
         }
+        // Released while another state had the frames: the release reaches this one now.
+        if (input.PointerHeld && !_held && !down) up = true;
         input.SetPointer(_position, down, _held, up, present);
+        for (int k = 0; k < _keysHeld.Length; k++)
+            if (!_keysHeld[k] && input.GetKey((Key)k)) input.ReleaseKey((Key)k);
     }
 
     private void Add(in InputEvent e)

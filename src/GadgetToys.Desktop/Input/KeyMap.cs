@@ -13,7 +13,7 @@ internal static class KeyMap
 
     private static Key[] Build()
     {
-        var table = new Key[(int)KeyboardKey.KpEqual + 1];
+        var table = new Key[(int)KeyboardKey.KeyboardMenu + 1];
         table[(int)KeyboardKey.Escape] = Key.Escape;
         // Both stand for the phone's back button.
         table[(int)KeyboardKey.Backspace] = Key.Escape;
@@ -25,6 +25,10 @@ internal static class KeyMap
         table[(int)KeyboardKey.Up] = Key.Up;
         table[(int)KeyboardKey.Down] = Key.Down;
         table[(int)KeyboardKey.F11] = Key.F11;
+        table[(int)KeyboardKey.F12] = Key.F12;
+        table[(int)KeyboardKey.Tab] = Key.Tab;
+        table[(int)KeyboardKey.LeftShift] = Key.Shift;
+        table[(int)KeyboardKey.RightShift] = Key.Shift;
         for (int i = 0; i < 26; i++) table[(int)KeyboardKey.A + i] = Key.A + i;
         for (int i = 0; i < 10; i++)
         {

@@ -12,6 +12,7 @@ internal sealed class PointerMapper
 {
     private bool _buttonHeld;
     private bool _touching;
+    private Vector2? _lastMove;
 
     /// <summary>
     /// The button went down or up at a point of the window. Returns whether a touch began or ended
@@ -36,15 +37,19 @@ internal sealed class PointerMapper
 
     /// <summary>
     /// Where the pointer is at the end of the frame's events: a touch that left the screen ends there;
-    /// otherwise, unless the frame's touch gave the place already, the pointer moves there.
+    /// otherwise, unless the frame's touch gave the place already or the pointer has not moved on the
+    /// phone's screen, the pointer moves there. A mouse left alone so leaves the place to the keys'
+    /// touches (<see cref="KeyboardPlay"/>).
     /// </summary>
     public void Pointer(Vector2 at, PhoneArea phone, InputQueue queue, bool placed)
     {
+        var onPhone = phone.ToPhone(at);
         if (_touching && !phone.Contains(at))
         {
             _touching = false;
-            queue.Up(phone.ToPhone(at));
+            queue.Up(onPhone);
         }
-        else if (!placed) queue.Move(phone.ToPhone(at));
+        else if (!placed && onPhone != _lastMove) queue.Move(onPhone);
+        _lastMove = onPhone;
     }
 }

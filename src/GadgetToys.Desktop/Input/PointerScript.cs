@@ -8,21 +8,23 @@ namespace GadgetToys.Desktop.Input;
 /// Pointer input read from the command line instead of the mouse, for runs that must be the same
 /// every time (the window tests). Steps are "FRAME:down X Y", "FRAME:move X Y" and "FRAME:up",
 /// separated by ';', with X and Y in phone-screen pixels from the top-left corner, as on a screenshot.
-/// Between steps the pointer stays where it was. "FRAME:key NAME" presses a key (Escape, Enter, A,
-/// 7, ...); "FRAME:background" and "FRAME:foreground" send the app to the background and back.
+/// Between steps the pointer stays where it was. "FRAME:key NAME" presses a key and lets it go (Escape,
+/// Enter, Space, Tab, F12, A, 7, ...; "shift+tab" with Shift held); "FRAME:keydown NAME" and
+/// "FRAME:keyup NAME" hold it down and let it go as steps of their own; "FRAME:background" and
+/// "FRAME:foreground" send the app to the background and back.
 /// Steps of one frame apply in order; "5:down X Y; 5:up" is a tap that begins and ends in frame 5,
 /// and a second tap in the same frame comes a frame later (<see cref="InputQueue"/>).
 /// </summary>
 public sealed class PointerScript : IInputSource
 {
-    private const string Forms = "FRAME:down X Y, FRAME:move X Y, FRAME:up, FRAME:key NAME, FRAME:background or FRAME:foreground";
+    private const string Forms = "FRAME:down X Y, FRAME:move X Y, FRAME:up, FRAME:key NAME, FRAME:keydown NAME, FRAME:keyup NAME, FRAME:background or FRAME:foreground";
     private readonly (long Frame, PointerStep Step, Vector2 At, Key Key)[] _steps;
     private int _next;
     private bool _started;
 
     private PointerScript((long, PointerStep, Vector2, Key)[] steps) => _steps = steps;
 
-    private enum PointerStep { Down, Move, Up, Key, Background, Foreground }
+    private enum PointerStep { Down, Move, Up, Key, ShiftKey, KeyDown, KeyUp, Background, Foreground }
 
     /// <summary>Whether the script has sent the app to the background (and not yet back).</summary>
     public bool InBackground { get; private set; }
@@ -46,16 +48,23 @@ public sealed class PointerScript : IInputSource
             var kind = words[0] switch
             {
                 "down" => PointerStep.Down, "move" => PointerStep.Move, "up" => PointerStep.Up, "key" => PointerStep.Key,
+                "keydown" => PointerStep.KeyDown, "keyup" => PointerStep.KeyUp,
                 "background" => PointerStep.Background, "foreground" => PointerStep.Foreground, _ => (PointerStep)(-1),
             };
             bool needsPoint = kind is PointerStep.Down or PointerStep.Move;
             var at = Vector2.Zero;
             var key = Key.None;
-            if (kind == PointerStep.Key)
+            if (kind is PointerStep.Key or PointerStep.KeyDown or PointerStep.KeyUp)
             {
-                if (words.Length != 2 || (key = KeyNamed(words[1])) == Key.None)
+                string name = words.Length == 2 ? words[1] : "";
+                if (kind == PointerStep.Key && name.StartsWith("shift+", StringComparison.OrdinalIgnoreCase))
                 {
-                    why = $"'{part}': no key named '{(words.Length > 1 ? words[1] : "")}' (keys: Escape, Enter, Space, Left, Right, Up, Down, A to Z, 0 to 9)";
+                    kind = PointerStep.ShiftKey;
+                    name = name["shift+".Length..];
+                }
+                if (words.Length != 2 || (key = KeyNamed(name)) == Key.None)
+                {
+                    why = $"'{part}': no key named '{(words.Length > 1 ? words[1] : "")}' (keys: Escape, Enter, Space, Tab, Shift, Left, Right, Up, Down, F11, F12, A to Z, 0 to 9)";
                     return null;
                 }
             }
@@ -91,6 +100,13 @@ public sealed class PointerScript : IInputSource
             switch (step)
             {
                 case PointerStep.Key: queue.Press(key); break;
+                case PointerStep.ShiftKey:
+                    queue.KeyDown(Key.Shift);
+                    queue.Press(key);
+                    queue.KeyUp(Key.Shift);
+                    break;
+                case PointerStep.KeyDown: queue.KeyDown(key); break;
+                case PointerStep.KeyUp: queue.KeyUp(key); break;
                 case PointerStep.Background: InBackground = true; break;
                 case PointerStep.Foreground: InBackground = false; break;
                 case PointerStep.Down: queue.Down(place); break;

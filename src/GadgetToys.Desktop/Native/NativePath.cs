@@ -29,4 +29,6 @@ internal enum NativePath
     DurableFiles = 1 << 8,
     /// <summary>Windows: the left button's messages taken from raylib's window procedure (the window subclassed).</summary>
     ButtonMessages = 1 << 9,
+    /// <summary>The monitors' work areas from the window library, found in raylib's symbol table.</summary>
+    WorkArea = 1 << 10,
 }

@@ -19,7 +19,7 @@ internal static class NativePaths
 
     // The paths that depend on the layout of the raylib binary: its symbol table, or a signature that
     // differs from what the bindings declare.
-    private const NativePath RaylibLayout = NativePath.ButtonEvents | NativePath.BlueFirstUpload | NativePath.WindowBlit;
+    private const NativePath RaylibLayout = NativePath.ButtonEvents | NativePath.BlueFirstUpload | NativePath.WindowBlit | NativePath.WorkArea;
 
     private static int _used;
 
@@ -68,6 +68,7 @@ internal static class NativePaths
         NativePath.FolderLock => "folder-lock",
         NativePath.DurableFiles => "durable-files",
         NativePath.ButtonMessages => "button-messages",
+        NativePath.WorkArea => "work-area",
         _ => path.ToString(),
     };
 }

@@ -17,6 +17,11 @@ internal sealed unsafe class WindowLibrary
         GetX11Window = (delegate* unmanaged[Cdecl]<nint, nuint>)symbols["glfwGetX11Window"];
         GetX11Display = (delegate* unmanaged[Cdecl]<nint>)symbols["glfwGetX11Display"];
         GetProcAddress = (delegate* unmanaged[Cdecl]<byte*, nint>)symbols["glfwGetProcAddress"];
+        if (NativePaths.Allowed(NativePath.WorkArea))
+        {
+            GetMonitors = (delegate* unmanaged[Cdecl]<int*, nint*>)symbols["glfwGetMonitors"];
+            GetMonitorWorkarea = (delegate* unmanaged[Cdecl]<nint, int*, int*, int*, int*, void>)symbols["glfwGetMonitorWorkarea"];
+        }
     }
 
     /// <summary>Sets a window's mouse-button callback and returns the one it replaces.</summary>
@@ -30,6 +35,29 @@ internal sealed unsafe class WindowLibrary
 
     /// <summary>The GL loader raylib itself loads GL with: an entry point of the current context by name.</summary>
     public delegate* unmanaged[Cdecl]<byte*, nint> GetProcAddress { get; }
+
+    /// <summary>The connected monitors, in the order raylib numbers them.</summary>
+    public delegate* unmanaged[Cdecl]<int*, nint*> GetMonitors { get; }
+
+    /// <summary>A monitor's work area: the desktop on it less the panels and docks.</summary>
+    public delegate* unmanaged[Cdecl]<nint, int*, int*, int*, int*, void> GetMonitorWorkarea { get; }
+
+    /// <summary>
+    /// The work area (x, y, width, height in pixels) of monitor <paramref name="index"/>, or null
+    /// when the calls are missing or the monitor is not there.
+    /// </summary>
+    public (int X, int Y, int Width, int Height)? WorkArea(int index)
+    {
+        if (GetMonitors is null || GetMonitorWorkarea is null || index < 0) return null;
+        int count = 0;
+        nint* monitors = GetMonitors(&count);
+        if (monitors is null || index >= count) return null;
+        int x = 0, y = 0, w = 0, h = 0;
+        GetMonitorWorkarea(monitors[index], &x, &y, &w, &h);
+        if (w <= 0 || h <= 0) return null;
+        NativePaths.Used(NativePath.WorkArea);
+        return (x, y, w, h);
+    }
 
     /// <summary>The X id of raylib's window, or 0 when it cannot be had.</summary>
     public nuint X11WindowOf(nint window) => GetX11Window is null || window == 0 ? 0 : GetX11Window(window);
@@ -48,10 +76,11 @@ internal sealed unsafe class WindowLibrary
     public static WindowLibrary Find()
     {
         LibrarySymbols? symbols = null;
-        if (NativePaths.Allowed(NativePath.ButtonEvents)
+        if ((NativePaths.Allowed(NativePath.ButtonEvents) || NativePaths.Allowed(NativePath.WorkArea))
             && EmbeddedRaylib.TryGetLibrary(out nint handle)
             && NativeLibrary.TryGetExport(handle, "InitWindow", out nint initWindow))
-            symbols = LibrarySymbols.Read(initWindow, "InitWindow", "glfwSetMouseButtonCallback", "glfwGetX11Window", "glfwGetX11Display", "glfwGetProcAddress");
+            symbols = LibrarySymbols.Read(initWindow, "InitWindow", "glfwSetMouseButtonCallback", "glfwGetX11Window", "glfwGetX11Display", "glfwGetProcAddress",
+                "glfwGetMonitors", "glfwGetMonitorWorkarea");
         return new WindowLibrary(symbols);
     }
 }

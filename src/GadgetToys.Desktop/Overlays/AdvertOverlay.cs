@@ -12,8 +12,10 @@ namespace GadgetToys.Desktop.Overlays;
 /// The emulated advert networks as the phone shows them: banners as strips at their place, a
 /// full-screen test advert over the whole screen with a close button that always works, and the
 /// consent form over the splash. While an advert or the form is up it filters the frame's input: it
-/// takes the pointer, so the game underneath gets no touches. An advert that has taken over also
-/// holds the game paused; its countdown runs on the host's frame time.
+/// takes the pointer, so the game underneath gets no touches, and the keys that work it: Esc, Enter
+/// or Space close the advert; Tab or the arrows move a focus ring between the form's two buttons and
+/// Enter or Space presses the one it is on. An advert that has taken over also holds the game
+/// paused; its countdown runs on the host's frame time.
 /// </summary>
 internal sealed class AdvertOverlay
 {
@@ -30,6 +32,7 @@ internal sealed class AdvertOverlay
     private static readonly Color Dim = new(0, 0, 0, 160);
     private static readonly Color AcceptFill = new(40, 110, 230, 255);
     private static readonly Color RefuseFill = new(214, 216, 222, 255);
+    private static readonly Color FocusRing = new(255, 196, 40, 255);
 
     private readonly EmulatedAds _ads;
     private readonly HostFont _font;
@@ -39,6 +42,10 @@ internal sealed class AdvertOverlay
     private readonly string[] _rewardIn = Countdown("Reward in {0} s \u00b7 closing now forfeits it");
     private readonly string[] _skippable = Countdown("Ends in {0} s \u00b7 you may skip");
     private readonly string[] _endsIn = Countdown("Ends in {0} s");
+    // The consent form's button the keyboard is on: none until Tab or an arrow is pressed.
+    private FormButton _formFocus;
+
+    private enum FormButton { None, Accept, Refuse }
 
     /// <summary>With <paramref name="frameClock"/> (a --fixed-step run) the networks' time is the frames' time, so the run repeats.</summary>
     public AdvertOverlay(EmulatedAds ads, HostFont font, int phoneWidth, int phoneHeight, ManualAdClock? frameClock)
@@ -51,6 +58,18 @@ internal sealed class AdvertOverlay
 
     /// <summary>A full-screen advert has taken over: the game is paused and not stepped.</summary>
     public bool HoldsGame => _ads.Screen.HoldsGame;
+
+    /// <summary>An advert or the consent form is up and takes the pointer and the keys that work it.</summary>
+    public bool TakesInput => _ads.Screen.Current is not null || _ads.Screen.Form is not null;
+
+    /// <summary>Whether a point (phone pixels, y up) is on a button of what is up: the close button, or one of the form's.</summary>
+    public bool OnButton(Vector2 at)
+    {
+        var p = new Vector2(at.X, _layout.PhoneHeight - at.Y);
+        var screen = _ads.Screen;
+        if (screen.Form is not null) return _layout.Accept.Contains(p) || _layout.Refuse.Contains(p);
+        return screen.Current is not null && _layout.OnClose(p);
+    }
 
     /// <summary>
     /// Advances the advert's countdown by the frame's time (under --fixed-step one frame's time, which
@@ -69,7 +88,17 @@ internal sealed class AdvertOverlay
     public void Filter(InputState input)
     {
         var screen = _ads.Screen;
+        if (screen.Form is null) _formFocus = FormButton.None;
         if (screen.Current is null && screen.Form is null) return;
+        bool activate = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        if (screen.Form is { } keyed)
+        {
+            if (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right))
+                _formFocus = _formFocus == FormButton.Accept ? FormButton.Refuse : FormButton.Accept;
+            else if (activate && _formFocus == FormButton.Accept) keyed.Accept();
+            else if (activate && _formFocus == FormButton.Refuse) keyed.Refuse();
+        }
+        else if (screen.Current is { } shown && (activate || input.GetKeyDown(Key.Escape))) shown.Close();
         if (input.PointerDown)
         {
             var at = new Vector2(input.PointerPosition.X, _layout.PhoneHeight - input.PointerPosition.Y);
@@ -187,6 +216,12 @@ internal sealed class AdvertOverlay
         CenterText("(Emulated consent form)", cx, panel.Y + 0.38f * panel.Height, 0.04f * panel.Height, BannerEdge);
         DrawButton(ToWindow(phone, k, _layout.Accept), "Accept", AcceptFill, Light);
         DrawButton(ToWindow(phone, k, _layout.Refuse), "Refuse", RefuseFill, Ink);
+        if (_formFocus != FormButton.None)
+        {
+            var r = ToWindow(phone, k, _formFocus == FormButton.Accept ? _layout.Accept : _layout.Refuse);
+            float gap = 4f * k;
+            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap), 0.3f, 8, MathF.Max(2f, 3f * k), FocusRing);
+        }
     }
 
     private void DrawButton(ScreenRect r, string label, Color fill, Color text)

@@ -13,6 +13,18 @@ public readonly record struct OverlayLayout(ScreenRect Bar, Vector2 LabelPositio
     /// <summary>The status bar's height as a share of the phone picture's height (24 px at 960).</summary>
     public const float BarShare = 0.025f;
 
+    /// <summary>
+    /// Where a short message of the phone's own (a link being opened, a screenshot saved) shows: a
+    /// box for text of <paramref name="text"/> size with <paramref name="pad"/> round it, centred
+    /// just under the status bar, over the advert banner's strip. The app keeps its buttons clear of
+    /// that strip, so the message covers none of them.
+    /// </summary>
+    public ScreenRect Toast(ScreenRect phone, System.Numerics.Vector2 text, float pad)
+    {
+        float w = MathF.Min(phone.Width - 2 * pad, text.X + 2 * pad), h = text.Y + 2 * pad;
+        return new ScreenRect(phone.X + (phone.Width - w) / 2, Bar.Bottom + Bar.Height * 0.15f, w, h);
+    }
+
     /// <summary>The layout on a phone picture drawn at <paramref name="phone"/>.</summary>
     public static OverlayLayout For(ScreenRect phone)
     {

@@ -9,7 +9,8 @@ namespace GadgetToys.Desktop.Overlays;
 
 /// <summary>
 /// What the emulated phone shows of itself on top of the game: the status bar, the torch lamp (lit
-/// exactly while the torch is on) and the haptic pulse mark. The torch blinks ten times a second
+/// exactly while the torch is on), the haptic pulse mark, and short messages (a link being opened,
+/// a screenshot saved). The torch blinks ten times a second
 /// during play, so it is shown only as this small lamp: flashing the whole window at that rate would
 /// be a seizure hazard.
 /// </summary>
@@ -28,12 +29,12 @@ internal sealed class PhoneOverlay
     private readonly HostFont _font;
     private readonly string _label;
     private readonly string _labelOffline;
-    // The link the app opened last, shown for a moment as the phone would show its browser opening.
+    // The link the app opened last is shown for a moment as the phone would show its browser opening.
     private int _linksSeen;
-    private string _link = "";
-    private double _linkShownAt = double.NegativeInfinity;
+    private string _message = "";
+    private double _messageShownAt = double.NegativeInfinity;
 
-    /// <summary>Seconds an opened link stays on the phone's screen.</summary>
+    /// <summary>Seconds a message (an opened link) stays on the phone's screen.</summary>
     public const double LinkSeconds = 2.5;
     private static readonly Color ToastColor = new(12, 16, 26, 230);
     private static readonly Color ToastRim = new(120, 200, 255, 255);
@@ -74,27 +75,33 @@ internal sealed class PhoneOverlay
         }
         if (_phone.Haptics is { } haptics) DrawPulse(layout, HapticJolt.Ring(now, haptics.LastPulseTime));
         if (_phone.HasTorch) DrawLamp(layout, _phone.Torch.IsLit);
-        DrawOpenedLink(phone, layout, now);
+        DrawMessage(phone, layout, now);
     }
 
-    private void DrawOpenedLink(ScreenRect phone, in OverlayLayout layout, double now)
+    /// <summary>Shows <paramref name="message"/> for a moment, in place of any message before it.</summary>
+    public void Show(string message, double now)
+    {
+        _message = message;
+        _messageShownAt = now;
+    }
+
+    private void DrawMessage(ScreenRect phone, in OverlayLayout layout, double now)
     {
         var opened = _phone.Platform.OpenedUrls;
         if (opened.Count != _linksSeen)
         {
             _linksSeen = opened.Count;
-            _link = "Opening " + opened[^1];
-            _linkShownAt = now;
+            Show("Opening " + opened[^1], now);
         }
-        if (now - _linkShownAt > LinkSeconds) return;
+        if (now - _messageShownAt > LinkSeconds) return;
         float size = layout.LabelSize * 1.1f;
-        var text = _font.Measure(_link, size);
+        var text = _font.Measure(_message, size);
         float pad = size * 0.6f;
-        float w = MathF.Min(phone.Width - 2 * pad, text.X + 2 * pad), h = text.Y + 2 * pad;
-        var box = new Rectangle(phone.X + (phone.Width - w) / 2, phone.Y + phone.Height * 0.82f, w, h);
+        var place = layout.Toast(phone, text, pad);
+        var box = new Rectangle(place.X, place.Y, place.Width, place.Height);
         Raylib.DrawRectangleRounded(box, 0.5f, 8, ToastColor);
         Raylib.DrawRectangleRoundedLinesEx(box, 0.5f, 8, MathF.Max(1f, size * 0.08f), ToastRim);
-        _font.Draw(_link, new Vector2(box.X + pad, box.Y + pad), size, LabelColor);
+        _font.Draw(_message, new Vector2(box.X + pad, box.Y + pad), size, LabelColor);
     }
 
     private static void DrawLamp(in OverlayLayout layout, bool lit)

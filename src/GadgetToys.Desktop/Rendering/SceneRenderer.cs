@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The background without a camera.</summary>
     public static readonly RlColor DefaultBackground = new(8, 8, 12, 255);
 
+    /// <summary>The ring round the control the keyboard is on.</summary>
+    public static readonly RlColor FocusRingColor = new(255, 196, 40, 255);
+
     private readonly PhoneScreenTarget _screen;
     private readonly Runtime _runtime;
     private readonly HostFont _font;
@@ -45,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector2[] _corners = new Vector2[4];
     private Vector2[] _linePoints = new Vector2[64];
     private readonly DrawList _draw = new();
+    private readonly Backdrop _backdrop = new();
     private Scene3DRenderer? _perspective;
     private int _preparedLoads = -1;
     private const int SweepEvery = 120;
@@ -76,8 +80,27 @@ internal sealed class SceneRenderer : IDisposable
     {
         bool straight = shown.Width == _screen.Width && shown.Height == _screen.Height
             && shown.X == MathF.Floor(shown.X) && shown.Y == MathF.Floor(shown.Y);
+        bool letterboxed = shown.X > 0 || shown.Y > 0 || shown.Right < Raylib.GetRenderWidth() || shown.Bottom < Raylib.GetRenderHeight();
+        // The letterbox's picture is made before any drawing into the phone's place has begun.
+        if (letterboxed) _backdrop.Use(BackgroundPicture());
         DrawScene(straight ? shown : null);
         if (!straight) CopyIntoWindow(shown);
+    }
+
+    // The scene's back-most picture when it is an opaque one (a background), else none.
+    private RlTexture BackgroundPicture()
+    {
+        if (Camera.FindMain(_runtime) is not { Orthographic: true }) return default;
+        Renderer? back = null;
+        var renderers = RenderWorld.Of(_runtime).Renderers;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (r.Visible && (back is null || r.SortingOrder < back.SortingOrder)) back = r;
+        }
+        if (back is not SpriteRenderer { Sprite: { } sprite }) return default;
+        var texture = _textures.Get(sprite.Texture, out bool opaque);
+        return opaque ? texture : default;
     }
 
     private void DrawScene(ScreenRect? placement)
@@ -137,7 +160,7 @@ internal sealed class SceneRenderer : IDisposable
     // The phone's picture, drawn into its place in a window where it does not show 1:1.
     private void CopyIntoWindow(ScreenRect shown)
     {
-        PhoneFrame.DrawBehind(shown, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        PhoneFrame.DrawBehind(shown, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _backdrop);
         // Copied, not blended: the picture's alpha is below 1 along anti-aliased edges, and blending
         // would let the letterbox colour show through there.
         Rlgl.DrawRenderBatchActive();
@@ -187,7 +210,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(background);
         if (!depth) Rlgl.EnableDepthMask();
         if (!letterbox) return;
-        PhoneFrame.DrawAround(new ScreenRect((int)place.X, (int)place.Y, _screen.Width, _screen.Height), windowWidth, windowHeight);
+        PhoneFrame.DrawAround(new ScreenRect((int)place.X, (int)place.Y, _screen.Width, _screen.Height), windowWidth, windowHeight, _backdrop);
         BeginWindow(place);
     }
 
@@ -455,6 +478,20 @@ internal sealed class SceneRenderer : IDisposable
                     break;
             }
         }
+        if (EventSystem.Current(_runtime)?.Focus.Current is { } focused) DrawFocusRing(focused, screenHeight);
+    }
+
+    // A bright ring round the control the keyboard is on, clear of its edge: a circle round a round
+    // button, a pill round a wide one, a rounded box round a card.
+    private static void DrawFocusRing(Selectable control, int screenHeight)
+    {
+        if ((control.TargetGraphic ?? control.GetComponent<Graphic>()) is not { } graphic) return;
+        var r = graphic.ScreenRect;
+        float gap = MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.06f), thick = MathF.Max(2f, screenHeight / 320f);
+        var box = new Rectangle(r.X - gap, screenHeight - (r.Y + r.Height) - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+        float shorter = MathF.Min(box.Width, box.Height), longer = MathF.Max(box.Width, box.Height);
+        float roundness = longer <= shorter * 1.15f || longer >= shorter * 2f ? 1f : 0.2f;
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 24, thick, FocusRingColor);
     }
 
     private void DrawImage(Image image, int screenHeight)
@@ -479,7 +516,16 @@ internal sealed class SceneRenderer : IDisposable
             if (image.FillMethod == FillMethod.Vertical) v0 = 1f - image.FillAmount;
             else u1 = image.FillAmount;
         }
-        Quads.Draw(_textures.Get(sprite.Texture), bl, br, tr, tl, color, 0f, v0, u1, 1f);
+        var texture = _textures.Get(sprite.Texture);
+        Quads.Draw(texture, bl, br, tr, tl, color, 0f, v0, u1, 1f);
+        if (image.Highlight > 0f)
+        {
+            // The picture once more, added on top: it lights up in its own colours where it is drawn.
+            var light = new RlColor((byte)(color.R * image.Highlight), (byte)(color.G * image.Highlight), (byte)(color.B * image.Highlight), color.A);
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            Quads.Draw(texture, bl, br, tr, tl, light, 0f, v0, u1, 1f);
+            Raylib.EndBlendMode();
+        }
     }
 
     private void DrawText(GadgetToys.Engine.UI.Text text, int screenHeight)
@@ -524,6 +570,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _backdrop.Dispose();
         _perspective?.Dispose();
         _textures.Dispose();
         _shaders.Dispose();

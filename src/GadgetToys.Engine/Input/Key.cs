@@ -59,4 +59,10 @@ public enum Key
     Digit7, /// <summary>Digit 8.</summary>
     Digit8, /// <summary>Digit 9.</summary>
     Digit9,
+    /// <summary>Tab (moves the keyboard focus; with Shift held, backwards).</summary>
+    Tab,
+    /// <summary>Either Shift key.</summary>
+    Shift,
+    /// <summary>Function key 12.</summary>
+    F12,
 }

@@ -14,6 +14,11 @@ namespace GadgetToys.Engine.UI;
 /// frame); in the release frame instead up, click (only when released over the pressed object and no
 /// other object took the drag) and end drag, with no drag for that frame's movement.
 /// A press lost without a release (the pointer no longer held) ends without a click.
+/// <para>
+/// Every frame it also finds the control under the pointer (<see cref="Hovered"/>, the same ray-cast a
+/// press makes), which shows it lit, and it keeps the keyboard's <see cref="Focus"/>: a press with the
+/// pointer anywhere but on the focused control takes the focus away.
+/// </para>
 /// </summary>
 public sealed class EventSystem : Component, IFrameSystem
 {
@@ -22,6 +27,13 @@ public sealed class EventSystem : Component, IFrameSystem
     private bool _pressing;
     private Vector2 _lastPosition;
     private float _dragThreshold = 10f;
+    private KeyboardFocus? _focus;
+
+    /// <summary>The control under the pointer that a press there would work, or null (also while the pointer is off the screen).</summary>
+    public Selectable? Hovered { get; private set; }
+
+    /// <summary>The keyboard's focus on this screen.</summary>
+    public KeyboardFocus Focus => _focus ??= new KeyboardFocus(this);
 
     /// <summary>The event system of a runtime's UI, or null when none is enabled.</summary>
     public static EventSystem? Current(Runtime runtime) => runtime.Ui.EventSystem;
@@ -64,21 +76,43 @@ public sealed class EventSystem : Component, IFrameSystem
         bool finite = float.IsFinite(position.X) && float.IsFinite(position.Y);
         if (!finite) position = _lastPosition;
 
+        bool valid = finite && input.PointerPresent;
         if (input.PointerDown)
         {
             // A press whose release was never seen ends before the new one.
             if (_pressing) Release(_lastPosition, click: false);
-            Press(position, valid: finite && input.PointerPresent);
+            Press(position, valid);
         }
-        if (!_pressing) return;
-
-        // The release comes first and the release frame's movement is no drag: a drag handler that
-        // measures speed from its drag events would otherwise count that last movement as the speed
-        // at which its next drag begins.
-        if (input.PointerUp) Release(position, click: true);
-        else if (!input.PointerHeld) Release(position, click: false);
-        else Move(position);
+        if (_pressing)
+        {
+            // The release comes first and the release frame's movement is no drag: a drag handler that
+            // measures speed from its drag events would otherwise count that last movement as the speed
+            // at which its next drag begins.
+            if (input.PointerUp) Release(position, click: true);
+            else if (!input.PointerHeld) Release(position, click: false);
+            else Move(position);
+        }
+        Hover(valid ? position : null);
+        _focus?.Check();
     }
+
+    // The control a press at the point would work, lit while the pointer stays on it.
+    private void Hover(Vector2? position)
+    {
+        Selectable? over = null;
+        if (position is { } at)
+        {
+            Runtime.Ui.RaycastAll(at, _results);
+            if (_results.Count > 0 && PressTarget(_results[0].GameObject) is { } target) over = target.GetComponent<Selectable>();
+        }
+        if (ReferenceEquals(over, Hovered)) return;
+        if (Hovered is { IsDestroyed: false } old) old.SetHighlighted(false);
+        Hovered = over;
+        over?.SetHighlighted(true);
+    }
+
+    /// <summary>The object a press on <paramref name="hit"/> goes to: the nearest one up its parents that takes a press or a click.</summary>
+    internal static GameObject? PressTarget(GameObject? hit) => FindHandler(hit, PointerEventKind.Down) ?? FindHandler(hit, PointerEventKind.Click);
 
     /// <inheritdoc/>
     protected internal override void OnEnable()
@@ -91,6 +125,8 @@ public sealed class EventSystem : Component, IFrameSystem
     protected internal override void OnDisable()
     {
         if (_pressing) Release(_lastPosition, click: false);
+        Hover(null);
+        _focus?.Clear();
         Runtime.RemoveSystem(FrameStage.PointerEvents, this);
         Runtime.Ui.Remove(this);
     }
@@ -104,15 +140,23 @@ public sealed class EventSystem : Component, IFrameSystem
         if (!valid) return;
 
         Runtime.Ui.RaycastAll(position, _results);
-        if (_results.Count == 0) return;
+        if (_results.Count == 0)
+        {
+            _focus?.Clear();
+            return;
+        }
         var hit = _results[0];
         data.CurrentRaycast = hit;
         data.RawPointerPress = hit.GameObject;
         data.EligibleForClick = true;
 
         var down = FindHandler(hit.GameObject, PointerEventKind.Down);
+        var pressed = down ?? FindHandler(hit.GameObject, PointerEventKind.Click);
+        // The pointer is in use again: the keyboard's focus goes, unless the press is on the focused
+        // control itself (the host works that with a tap on its middle).
+        if (_focus?.Current is { } focused && !ReferenceEquals(focused.GameObject, pressed)) _focus.Clear();
         if (down is not null) Send(down, PointerEventKind.Down);
-        data.PointerPress = down ?? FindHandler(hit.GameObject, PointerEventKind.Click);
+        data.PointerPress = pressed;
         data.PointerDrag = FindHandler(hit.GameObject, PointerEventKind.Drag);
     }
 

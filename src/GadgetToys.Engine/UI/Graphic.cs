@@ -19,6 +19,12 @@ public abstract class Graphic : Component
     /// <summary>A color multiplied in by a selectable (pressed or disabled look); white by default.</summary>
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>
+    /// Light added over the graphic, 0 to 1: that share of its own picture drawn again on top, so it
+    /// brightens in its own colours (a selectable under the pointer). 0, the default, adds nothing.
+    /// </summary>
+    public float Highlight { get; set; }
+
     /// <summary>The color to draw with.</summary>
     public Color DrawColor => Color * Tint;
 

@@ -8,7 +8,8 @@ namespace GadgetToys.Engine.UI;
 /// <see cref="IsInteractable"/>: its component enabled on an active object and <see cref="Interactable"/>
 /// on. A disabled component on a visible object does not react at all, yet its graphic still blocks
 /// the pointer. The control tints its <see cref="TargetGraphic"/> (by default the graphic on its own
-/// object): pressed while held, dimmed while not interactable, untinted when the component is disabled.
+/// object): pressed while held, dimmed while not interactable, untinted when the component is disabled;
+/// under the pointer (and neither pressed nor dimmed) it lights its graphic by <see cref="HighlightAmount"/>.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -50,8 +51,20 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Tint while not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>
+    /// Where the control comes in the keyboard's round (<see cref="KeyboardFocus"/>): lower first, and
+    /// within one order in reading order. 0 by default; a screen's corner controls take a later one.
+    /// </summary>
+    public int FocusOrder { get; set; }
+
+    /// <summary>Light added over the target graphic while the pointer is over the control (see <see cref="Graphic.Highlight"/>).</summary>
+    public float HighlightAmount { get; set; } = 0.22f;
+
     /// <summary>Whether a press on the control is being held.</summary>
     public bool IsPressed { get; private set; }
+
+    /// <summary>Whether the pointer is over the control, as the event system's ray-cast finds it each frame.</summary>
+    public bool IsHighlighted { get; private set; }
 
     /// <summary>Enabled on an active object and interactable.</summary>
     public bool IsInteractable => _interactable && IsActiveAndEnabled;
@@ -79,9 +92,20 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected internal override void OnDisable()
     {
         IsPressed = false;
+        IsHighlighted = false;
         // A switched-off control looks as it did at rest; the dim look is for a non-interactable one.
         var g = TargetGraphic;
-        if (g is not null) g.Tint = NormalColor;
+        if (g is null) return;
+        g.Tint = NormalColor;
+        g.Highlight = 0f;
+    }
+
+    internal void SetHighlighted(bool highlighted)
+    {
+        if (IsHighlighted == highlighted) return;
+        IsHighlighted = highlighted;
+        if (highlighted) ApplyTint();
+        else if (TargetGraphic is { } g) g.Highlight = 0f;
     }
 
     private void ApplyTint()
@@ -90,5 +114,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         var g = TargetGraphic;
         if (g is null) return;
         g.Tint = !_interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+        g.Highlight = IsHighlighted && _interactable && !IsPressed ? HighlightAmount : 0f;
     }
 }

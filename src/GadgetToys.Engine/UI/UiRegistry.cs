@@ -87,18 +87,7 @@ public sealed class UiRegistry
     {
         if (!_orderChanged) return;
         _orderChanged = false;
-        // Insertion sort: stable, allocation-free, and the list is a handful of canvases.
-        for (int i = 1; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            int j = i - 1;
-            while (j >= 0 && Before(c, _canvases[j]))
-            {
-                _canvases[j + 1] = _canvases[j];
-                j--;
-            }
-            _canvases[j + 1] = c;
-        }
+        InsertionSort.Sort(_canvases, Before);
     }
 
     private static bool Before(Canvas a, Canvas b) =>

@@ -67,10 +67,28 @@ internal class MobAdsNetwork : Component, ISecondaryInitializationListener, ISec
     private bool _rewardedLoadPending;
     // The held rewarded advert is on screen (or about to be): a request now waits for its reward.
     private bool _rewardedShowing;
+    // The secondary network's rewarded placement was asked to show and has not answered yet.
+    private bool _secondaryRewardedShowing;
+
+    /// <summary>Seconds before the first new try after a failed interstitial load; each failure in a row doubles it.</summary>
+    public const float InterstitialRetrySeconds = 5f;
+    /// <summary>The longest wait between two tries.</summary>
+    public const float InterstitialRetryMaxSeconds = 60f;
+
+    // The wait before the next try after a failed primary interstitial load; 0 while none failed.
+    private float _interstitialRetryDelay;
+    private RoutineHandle? _interstitialRetry;
+    private bool _interstitialLoadPending;
 
     private readonly WaitForSecondsRealtime _firstMenuWait = new(3f);
     private readonly WaitForSecondsRealtime _secondMenuWait = new(2f);
     private readonly WaitForSecondsRealtime _noAdsWait = new(1.5f);
+
+    /// <summary>
+    /// Whether a rewarded request is waiting on an advert that is on screen or opening: it ends when
+    /// that advert closes (with or without its reward) or fails to open.
+    /// </summary>
+    public virtual bool IsRewardedRequestOpen => _rewardedShowing || _secondaryRewardedShowing;
 
     /// <summary>Whether the coordinator is set and its object still alive.</summary>
     public static bool Exists => instance is { IsDestroyed: false };
@@ -90,6 +108,8 @@ internal class MobAdsNetwork : Component, ISecondaryInitializationListener, ISec
         _secondary = phone.SecondaryAds;
         _mainThread = Runtime.MainThread;
         if (string.IsNullOrEmpty(VandorIdAndroid)) VandorIdAndroid = AppBuildSettings.SecondaryAdsGameId;
+        // Without it the rating link opens the store on no app at all.
+        if (string.IsNullOrEmpty(PackageName)) PackageName = AppBuildSettings.PackageName;
         _consentController ??= GetComponent<OrvaneConsentController>() ?? GameObject.AddComponent<OrvaneConsentController>();
     }
 
@@ -287,20 +307,45 @@ internal class MobAdsNetwork : Component, ISecondaryInitializationListener, ISec
             interstitial1.Destroy();
             interstitial1 = null;
         }
-        _primary?.LoadInterstitial(unit, CreateAdRequest(), (ad, error) => OnMain(() => InterstitialLoaded(ad, error)));
+        if (_primary is null) return;
+        _interstitialLoadPending = true;
+        _primary.LoadInterstitial(unit, CreateAdRequest(), (ad, error) => OnMain(() => InterstitialLoaded(ad, error)));
     }
 
     private void InterstitialLoaded(IInterstitialAd? ad, AdError? error)
     {
+        _interstitialLoadPending = false;
         if (ad is null || error is not null)
         {
             isAdRunning = false;
             Log.Error("interstitial ad1 failed to load an ad with error : " + error?.GetMessage());
+            RetryInterstitialLater();
             return;
         }
         Log.Info("Interstitial ad1 loaded with response : ");
+        _interstitialRetryDelay = 0f;
         interstitial1 = ad;
         ad.FullScreenContentClosed += () => OnMain(InterstitialClosed);
+    }
+
+    // One failed load would otherwise end interstitials for the run: nothing else asks again until an
+    // interstitial closes, and none can. The waits grow so that a network without fill, or a phone
+    // without internet, is not asked every few seconds for the whole run.
+    private void RetryInterstitialLater()
+    {
+        _interstitialRetryDelay = _interstitialRetryDelay <= 0f
+            ? InterstitialRetrySeconds
+            : MathF.Min(_interstitialRetryDelay * 2f, InterstitialRetryMaxSeconds);
+        _interstitialRetry?.Stop();
+        _interstitialRetry = StartRoutine(RetryInterstitial(_interstitialRetryDelay));
+    }
+
+    private IEnumerator RetryInterstitial(float seconds)
+    {
+        // Real time: a popup that stops game time must not stop the retries.
+        yield return new WaitForSecondsRealtime(seconds);
+        _interstitialRetry = null;
+        if (interstitial1 is null && !_interstitialLoadPending) RequestInterstitial1();
     }
 
     private void InterstitialClosed()
@@ -320,6 +365,13 @@ internal class MobAdsNetwork : Component, ISecondaryInitializationListener, ISec
             if (ad is null)
             {
                 Log.Info("Interstitial ad1 is not ready yet.");
+                // The secondary network is started only when consent allows adverts, so its placement
+                // may stand in while the primary one loads or waits to try again.
+                if (_secondary is { IsInitialized: true } standIn)
+                {
+                    isAdClosed = true;
+                    standIn.Show(InterstitialPlacementId, this);
+                }
                 return;
             }
             if (ad.CanShowAd())
@@ -410,6 +462,7 @@ internal class MobAdsNetwork : Component, ISecondaryInitializationListener, ISec
             if (_secondary is { IsInitialized: true } secondary)
             {
                 isAdClosed = true;
+                _secondaryRewardedShowing = true;
                 secondary.Show(RewardedPlacementId, this);
                 return;
             }
@@ -613,7 +666,9 @@ internal class MobAdsNetwork : Component, ISecondaryInitializationListener, ISec
         isAdRunning = false;
         // Nothing else will answer this request: without its fail action a refill or unlock would
         // wait for ever (the secondary placement had not loaded, or never fills).
-        if (placementId == RewardedPlacementId) RunLate(TakeActions().Fail, "Rewarded ad failure arrived after its screen had closed.");
+        if (placementId != RewardedPlacementId) return;
+        _secondaryRewardedShowing = false;
+        RunLate(TakeActions().Fail, "Rewarded ad failure arrived after its screen had closed.");
     });
 
     public void OnShowStart(string placementId) => OnMain(() =>
@@ -633,6 +688,7 @@ internal class MobAdsNetwork : Component, ISecondaryInitializationListener, ISec
         }
         else if (placementId == RewardedPlacementId)
         {
+            _secondaryRewardedShowing = false;
             GrantReward();
             LoadVandorRewarded();
         }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using GadgetToys.Engine.Mathematics;
 
 namespace GadgetToys.Game.Art;
 
@@ -15,10 +16,14 @@ public static class AppIcon
     /// The icon as <paramref name="size"/> x <paramref name="size"/> pixels, four bytes each (red,
     /// green, blue, straight alpha), row by row from the top.
     /// </summary>
-    public static byte[] Pixels(int size)
+    public static byte[] Pixels(int size) =>
+        // A texture's pixel is those four bytes in that order.
+        MemoryMarshal.AsBytes(Colors(size).AsSpan()).ToArray();
+
+    /// <summary>The icon as <paramref name="size"/> x <paramref name="size"/> colours, row by row from the top, straight alpha.</summary>
+    public static Color32[] Colors(int size)
     {
         if (size is < 1 or > MaxSize) throw new ArgumentOutOfRangeException(nameof(size), size, $"An icon is 1 to {MaxSize} pixels wide.");
-        // A texture's pixel is those four bytes in that order.
-        return MemoryMarshal.AsBytes(ScreenArt.EmblemCanvas(size).ToTexture("AppIcon").Pixels.AsSpan()).ToArray();
+        return ScreenArt.EmblemCanvas(size).ToTexture("AppIcon").Pixels;
     }
 }

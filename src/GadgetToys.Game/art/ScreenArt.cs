@@ -158,10 +158,29 @@ internal static class ScreenArt
             ScreenIcon.Close => Shape.Capsule(new(34f, 34f), new(94f, 94f), 8f) | Shape.Capsule(new(94f, 34f), new(34f, 94f), 8f),
             ScreenIcon.Check => Shape.Capsule(new(30f, 66f), new(54f, 90f), 9f) | Shape.Capsule(new(54f, 90f), new(100f, 38f), 9f),
             ScreenIcon.Link => Shape.Rect(26f, 36f, 86f, 96f, 10f).Outline(9f) - Shape.Rect(60f, 20f, 110f, 70f) | Shape.Capsule(new(62f, 66f), new(100f, 28f), 5f) | Shape.Polygon(new(76f, 24f), new(106f, 22f), new(104f, 52f)).Grow(2f),
+            ScreenIcon.Sparkle => Sparkle(new(56f, 68f), 40f) | Sparkle(new(98f, 30f), 18f),
+            ScreenIcon.ChevronLeft => Chevron(new(76f, 28f), new(44f, 64f), new(76f, 100f)),
+            ScreenIcon.ChevronRight => Chevron(new(52f, 28f), new(84f, 64f), new(52f, 100f)),
+            ScreenIcon.ChevronUp => Chevron(new(28f, 78f), new(64f, 44f), new(100f, 78f)),
+            ScreenIcon.ChevronDown => Chevron(new(28f, 50f), new(64f, 84f), new(100f, 50f)),
             _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, "Unknown icon."),
         };
         c.Fill(shape, Color.White);
         return Make(c, "ScreenIcon" + icon);
+    }
+
+    private static Shape Chevron(Vector2 a, Vector2 tip, Vector2 b) => Shape.Capsule(a, tip, 10f) | Shape.Capsule(tip, b, 10f);
+
+    // Four points with the arms drawn in, as a glint is.
+    private static Shape Sparkle(Vector2 m, float r)
+    {
+        var v = new Vector2[8];
+        for (int i = 0; i < 8; i++)
+        {
+            float a = -MathF.PI * 0.5f + i * MathF.PI / 4f;
+            v[i] = m + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? r : r * 0.28f);
+        }
+        return Shape.Polygon(v).Grow(2f);
     }
 
     private static Shape Star(Vector2 m, float outer, float inner)

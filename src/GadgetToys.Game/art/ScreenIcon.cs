@@ -15,4 +15,14 @@ internal enum ScreenIcon
     Check,
     /// <summary>A box with an arrow leaving it (open a web page).</summary>
     Link,
+    /// <summary>A four-pointed sparkle with a small one beside it (the effects browser).</summary>
+    Sparkle,
+    /// <summary>A chevron pointing left (previous effect).</summary>
+    ChevronLeft,
+    /// <summary>A chevron pointing right (next effect).</summary>
+    ChevronRight,
+    /// <summary>A chevron pointing up (previous topic).</summary>
+    ChevronUp,
+    /// <summary>A chevron pointing down (next topic).</summary>
+    ChevronDown,
 }

@@ -59,6 +59,8 @@ public static class UiArt
             UiIcon.Lock => Padlock(),
             UiIcon.Video => Film(),
             UiIcon.Refill => Battery(),
+            UiIcon.MotionOn => Motion(),
+            UiIcon.MotionOff => Struck(Motion()),
             _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, "Unknown icon."),
         };
         c.Fill(shape, Color.White);
@@ -126,6 +128,12 @@ public static class UiArt
         var sun = Shape.Circle(new(84, 48), 8f);
         return frame | hills | sun;
     }
+
+    private static Shape Motion() =>
+        Shape.Circle(new(86, 64), 20f)
+        | Shape.Capsule(new(22, 46), new(54, 46), 5f)
+        | Shape.Capsule(new(14, 64), new(56, 64), 5f)
+        | Shape.Capsule(new(22, 82), new(54, 82), 5f);
 
     private static Shape Arrow() =>
         Shape.Capsule(new(34, 64), new(98, 64), 7f)

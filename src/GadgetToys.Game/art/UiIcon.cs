@@ -33,4 +33,8 @@ internal enum UiIcon
     Video,
     /// <summary>Battery with a plus (refill).</summary>
     Refill,
+    /// <summary>A ball with speed lines (motion plays).</summary>
+    MotionOn,
+    /// <summary>The ball and lines struck through (motion reduced).</summary>
+    MotionOff,
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Cameras;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
@@ -6,6 +7,7 @@ using GadgetToys.Engine.Rendering;
 using GadgetToys.Engine.UI;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
+using GadgetToys.Game.Settings;
 using GadgetToys.Game.Showcase;
 
 namespace GadgetToys.Game.Scenes;
@@ -14,7 +16,10 @@ namespace GadgetToys.Game.Scenes;
 /// Scene 9, the effects browser: a night sky (a sphere seen from inside), a dark floor and a row of
 /// four pedestals along X, one per topic, each turning slowly. Each topic's effects stand on its
 /// pedestal, one shown at a time; the perspective camera jumps to the topic's viewpoint, a little
-/// to the left of and above the pedestal, looking at it. The label at the top names topic and effect.
+/// to the left of and above the pedestal, looking at it. The label at the top names topic and effect;
+/// an effect with a sound of the app's (fire, crackle, hum) plays it while it is shown. On-screen
+/// arrows do what A/D and W/S do, and the back button (or Esc) returns to the main menu; the arrow
+/// keys are the browser's here, so they do not move the keyboard's focus.
 /// </summary>
 internal static class EffectsScene
 {
@@ -28,13 +33,32 @@ internal static class EffectsScene
     public const float SkyRadius = 70f;
 
     // The topics in browsing order: object name, tag and the pedestal's accent colour.
-    private static readonly (string Name, string Tag, Color Accent, Func<Runtime, Transform, GameObject>[] Effects)[] Topics =
+    private static readonly (string Name, string Tag, Color Accent, (Func<Runtime, Transform, GameObject> Make, AssetRecipe<AudioClip>? Sound)[] Effects)[] Topics =
     [
-        ("Fire", "Fire", new Color(1f, 0.45f, 0.15f), [ShowcaseEffects.LighterFlame, ShowcaseEffects.Campfire, ShowcaseEffects.FireRing]),
-        ("Electricity", "Electricity", new Color(0.4f, 0.65f, 1f), [ShowcaseEffects.ShockArcs, ShowcaseEffects.SparkWave, ShowcaseEffects.PlasmaBall]),
-        ("Light", "Light", new Color(0.85f, 0.9f, 1f), [ShowcaseEffects.SaberBlade, ShowcaseEffects.StarFire, ShowcaseEffects.GlowOrbs]),
-        ("Sparks", "Sparks", new Color(1f, 0.8f, 0.35f), [ShowcaseEffects.Sparkler, ShowcaseEffects.Fountain, ShowcaseEffects.EmberField]),
+        ("Fire", "Fire", new Color(1f, 0.45f, 0.15f),
+            [(ShowcaseEffects.LighterFlame, SceneAssets.Lightfire), (ShowcaseEffects.Campfire, SceneAssets.Lightfire), (ShowcaseEffects.FireRing, SceneAssets.Lightfire)]),
+        ("Electricity", "Electricity", new Color(0.4f, 0.65f, 1f),
+            [(ShowcaseEffects.ShockArcs, SceneAssets.ShockCrackle), (ShowcaseEffects.SparkWave, SceneAssets.ShockCrackle), (ShowcaseEffects.PlasmaBall, SceneAssets.SaberHum)]),
+        ("Light", "Light", new Color(0.85f, 0.9f, 1f),
+            [(ShowcaseEffects.SaberBlade, SceneAssets.SaberHum), (ShowcaseEffects.StarFire, null), (ShowcaseEffects.GlowOrbs, null)]),
+        ("Sparks", "Sparks", new Color(1f, 0.8f, 0.35f),
+            [(ShowcaseEffects.Sparkler, SceneAssets.ShockCrackle), (ShowcaseEffects.Fountain, null), (ShowcaseEffects.EmberField, SceneAssets.Lightfire)]),
     ];
+
+    /// <summary>The sounds the effects play.</summary>
+    public static IEnumerable<IAssetRecipe> Sounds() => Topics.SelectMany(t => t.Effects).Select(e => e.Sound).OfType<IAssetRecipe>().Distinct();
+
+    /// <summary>The on-screen arrows: name, icon and where they sit (reference pixels above the bottom centre).</summary>
+    private static readonly (string Name, ScreenIcon Icon, Vector2 At)[] Arrows =
+    [
+        ("PreviousEffect", ScreenIcon.ChevronLeft, new Vector2(-150f, 330f)),
+        ("NextEffect", ScreenIcon.ChevronRight, new Vector2(150f, 330f)),
+        ("PreviousTopic", ScreenIcon.ChevronUp, new Vector2(0f, 470f)),
+        ("NextTopic", ScreenIcon.ChevronDown, new Vector2(0f, 190f)),
+    ];
+
+    /// <summary>The icons of the on-screen arrows.</summary>
+    public static IEnumerable<IAssetRecipe> ArrowIcons() => Arrows.Select(a => (IAssetRecipe)SceneAssets.MenuIcon(a.Icon));
 
     public static void Build(Runtime runtime)
     {
@@ -54,7 +78,17 @@ internal static class EffectsScene
             var topic = runtime.CreateObject(name);
             topic.Tag = tag;
             topic.Transform.LocalPosition = new Vector3(x, PedestalTop, 0f);
-            foreach (var make in effects) make(runtime, topic.Transform);
+            foreach (var (make, sound) in effects)
+            {
+                var effect = make(runtime, topic.Transform);
+                if (sound is null) continue;
+                // Heard while the effect is shown: a shown effect is enabled, a hidden one stops.
+                var source = effect.AddComponent<AudioSource>();
+                source.Clip = assets.Get(sound);
+                source.Loop = true;
+                source.PlayOnAwake = true;
+                source.Volume = 0.8f;
+            }
             controller.topic.Add(topic);
 
             var view = runtime.CreateObject($"View {name}").Transform;
@@ -64,12 +98,33 @@ internal static class EffectsScene
         controller.cI = viewpoints;
 
         var canvas = SceneKit.CreateUi(runtime);
-        controller.vfxNameText = SceneKit.CreateText(canvas.RectTransform, "VFX Name", "", 54f, new Color(0.92f, 0.94f, 1f),
-            new Vector2(0f, 1f), new Vector2(60f, -70f), new Vector2(960f, 150f), TextAlignment.UpperLeft);
+        runtime.FindObjectOfType<EventSystem>()!.Focus.ArrowKeysMove = false;
+        var ui = canvas.RectTransform;
+        // Under the back and settings buttons and clear of the advert banner, in the app's own type.
+        controller.vfxNameText = SceneKit.CreateText(ui, "VFX Name", "", 56f, ScreenParts.TextColor,
+            new Vector2(0f, 1f), new Vector2(110f, -350f), new Vector2(900f, 150f), TextAlignment.UpperLeft);
         controller.vfxNameText.RectTransform.Pivot = new Vector2(0f, 1f);
-        SceneKit.CreateText(canvas.RectTransform, "Keys", "A / D  effect      W / S  topic", 38f, new Color(0.7f, 0.74f, 0.85f, 0.8f),
-            new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1000f, 80f));
+        SceneKit.CreateText(ui, "Keys", "A / D  effect      W / S  topic", 38f, ScreenParts.HintColor,
+            new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(1000f, 70f));
+
+        var click = ScreenParts.CreateClick(runtime);
+        foreach (var (name, icon, at) in Arrows)
+        {
+            var arrow = ScreenParts.CreateRoundButton(ui, runtime, name, ScreenParts.Icon(runtime, icon), "", ArrowTint, new Vector2(0.5f, 0f), at, 130f);
+            arrow.OnClick.AddListener(click.Play);
+            arrow.OnClick.AddListener(name switch
+            {
+                "PreviousEffect" => () => controller.ChangeVFX(false),
+                "NextEffect" => () => controller.ChangeVFX(true),
+                "PreviousTopic" => () => controller.ChangeArea(false),
+                _ => () => controller.ChangeArea(true),
+            });
+        }
+        // Back (and Esc) to the main menu, with the app's settings.
+        SettingsPanel.Selection(runtime, ui);
     }
+
+    private static readonly Color ArrowTint = new(0.30f, 0.50f, 0.85f);
 
     private static void CreateCamera(Runtime runtime)
     {

@@ -21,6 +21,12 @@ internal static class GadgetSceneParts
 {
     public const int BackgroundOrder = -100;
 
+    /// <summary>
+    /// The battery's refill popup: narrow enough to stay clear of the settings drawer, which opens
+    /// down the right edge over it.
+    /// </summary>
+    public static readonly Vector2 BatteryPopupSize = new(680f, 620f);
+
     /// <summary>Height of the wheel's centre above the bottom of the screen.</summary>
     public const float WheelCenterY = 215f;
     /// <summary>Side of the wheel's square.</summary>
@@ -79,10 +85,10 @@ internal static class GadgetSceneParts
         slider.FillRect = fill;
 
         var popup = SceneKit.CreateImage(canvas, "BatteryPopup", assets.Get(SceneAssets.PopupPanel), Color.White,
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 620f));
+            new Vector2(0.5f, 0.5f), Vector2.Zero, BatteryPopupSize);
         var panel = popup.RectTransform;
-        SceneKit.CreateText(panel, "Title", "Battery empty", 72f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(760f, 100f));
-        SceneKit.CreateText(panel, "Hint", "Watch a short advert to recharge", 40f, new Color(0.8f, 0.85f, 0.95f), new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(760f, 60f));
+        SceneKit.CreateText(panel, "Title", "Battery empty", 72f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(620f, 100f));
+        SceneKit.CreateText(panel, "Hint", "Watch a short advert to recharge", 38f, new Color(0.8f, 0.85f, 0.95f), new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(620f, 60f));
         var refill = SceneKit.CreateButton(panel, "Refill", assets.Get(SceneAssets.ButtonDisc), new Color(0.3f, 0.75f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(180f, 180f));
         SceneKit.CreateImage(refill.GetComponent<RectTransform>()!, "Icon", assets.Get(SceneAssets.VideoIcon), Color.White,
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f), raycastTarget: false);

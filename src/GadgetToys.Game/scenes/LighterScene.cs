@@ -12,16 +12,16 @@ namespace GadgetToys.Game.Scenes;
 
 /// <summary>
 /// Scene 8: eight flip-lid lighters, one shown at a time, each lit by turning its lid open about the
-/// hinge. Lighter 8 rests open with the flame out and hands over to its lighter controller once it
-/// has been swung shut. The battery watches the lighter shown.
+/// hinge. All eight rest shut under the arrow that shows how to open them: a lighter resting open
+/// with no flame, whose arrow asked for it to be shut first, read as a lighter that would not light.
+/// A scene built with <c>openLidLighter</c> sets that lighter up to rest open under a
+/// <see cref="Lighter_Controller2"/>, which hands over to its lighter controller once the lid has
+/// been swung shut. The battery watches the lighter shown.
 /// </summary>
 internal static class LighterScene
 {
     /// <summary>Lighters in the scene.</summary>
     public const int LighterCount = LighterArt.DesignCount;
-
-    /// <summary>Index of the lighter that rests open under a <see cref="Lighter_Controller2"/>.</summary>
-    public const int OpenLidLighter = 7;
 
     /// <summary>Seconds of burning a full battery lasts.</summary>
     public const float BatterySeconds = 30f;
@@ -61,8 +61,11 @@ internal static class LighterScene
 
     private const float FlameGrainSeconds = 0.3f;
 
-    /// <summary>Builds the scene and says what it holds.</summary>
-    public static LighterSceneContent Create(Runtime runtime)
+    /// <summary>
+    /// Builds the scene and says what it holds; <paramref name="openLidLighter"/> (0 to 7) is a lighter
+    /// that rests open under the open-lid variant, none by default.
+    /// </summary>
+    public static LighterSceneContent Create(Runtime runtime, int? openLidLighter = null)
     {
         SceneKit.CreateCamera(runtime);
         var flash = SceneKit.CreateTorch(runtime);
@@ -90,7 +93,7 @@ internal static class LighterScene
             SceneKit.CreateSprite(runtime, "Body", parts.Body, Vector3.Zero, BodyOrder, t);
             SceneKit.CreateSprite(runtime, "Chimney", parts.Chimney, new Vector3(parts.ChimneyOffset, 0f), ChimneyOrder, t);
             var lid = SceneKit.CreateSprite(runtime, "Lid", parts.Lid, new Vector3(parts.LidHingeOffset, 0f), LidOrder, t).GameObject;
-            bool restsOpen = i == OpenLidLighter;
+            bool restsOpen = i == openLidLighter;
             lid.Transform.LocalEulerAngles = new Vector3(0f, 0f, restsOpen ? OpenAngle : ShutAngle);
 
             var flame = LighterFlame.Create(runtime, t, parts.WickOffset, FlameOrder, i);

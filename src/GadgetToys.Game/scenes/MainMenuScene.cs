@@ -10,16 +10,20 @@ using GadgetToys.Game.Settings;
 namespace GadgetToys.Game.Scenes;
 
 /// <summary>
-/// Scene 2, the main menu: the title, one play button per gadget (each showing its gadget), and
-/// rate, privacy and exit along the bottom; the privacy popup over it all when asked for.
+/// Scene 2, the main menu: the title, one play button per gadget (each showing its gadget), a small
+/// entry to the effects browser under them, and rate, privacy and exit along the bottom; the privacy
+/// popup over it all when asked for.
 /// </summary>
 internal static class MainMenuScene
 {
     /// <summary>The play buttons' tints: saber blue, shock violet, lighter amber.</summary>
     public static readonly Color SaberTint = new(0.36f, 0.70f, 1f), ShockTint = new(0.66f, 0.48f, 1f), LighterTint = new(1f, 0.66f, 0.28f);
 
+    /// <summary>The effects entry's tint.</summary>
+    public static readonly Color EffectsTint = new(0.32f, 0.78f, 0.72f);
+
     /// <summary>What the privacy popup says.</summary>
-    public const string PrivacyText = "Gadget Toys keeps your settings and\nunlocked items on this phone only.\nAdverts may use your phone's\nadvertising identifier, as you allowed.";
+    public const string PrivacyText = "Gadget Toys keeps your settings and\nunlocked items on this computer only.\nAdverts may use your advertising\nidentifier, as you allowed.";
 
     private const int Background = 0;
 
@@ -29,7 +33,7 @@ internal static class MainMenuScene
         SceneAssets.Background(Background), .. SceneAssets.Title, SceneAssets.Click, SceneAssets.WideButton, SceneAssets.ButtonDisc, SceneAssets.PopupPanel,
         SceneAssets.Item(Gadget.LightSaber, 0), SceneAssets.Item(Gadget.ShockDevice, 0), SceneAssets.Item(Gadget.Lighter, 0),
         SceneAssets.MenuIcon(ScreenIcon.Star), SceneAssets.MenuIcon(ScreenIcon.Shield), SceneAssets.MenuIcon(ScreenIcon.Power),
-        SceneAssets.MenuIcon(ScreenIcon.Link), SceneAssets.MenuIcon(ScreenIcon.Check),
+        SceneAssets.MenuIcon(ScreenIcon.Link), SceneAssets.MenuIcon(ScreenIcon.Check), SceneAssets.MenuIcon(ScreenIcon.Sparkle),
         .. SettingsPanel.MainMenuNeeds(),
     ];
 
@@ -49,6 +53,8 @@ internal static class MainMenuScene
         var lighter = ScreenParts.CreateWideButton(canvas, runtime, "PlayLighter", "Lighters", LighterTint, new Vector2(0f, -360f),
             item: ItemPicture.Parts(runtime, Gadget.Lighter, 0));
 
+        var effects = ScreenParts.CreateSmallButton(canvas, runtime, "Effects", "Effects", ScreenParts.Icon(runtime, ScreenIcon.Sparkle), EffectsTint, new Vector2(0f, -535f));
+
         var bottom = new Vector2(0.5f, 0f);
         var grey = new Color(0.55f, 0.62f, 0.78f);
         var rate = ScreenParts.CreateRoundButton(canvas, runtime, "Rate", ScreenParts.Icon(runtime, ScreenIcon.Star), "Rate", new Color(1f, 0.82f, 0.3f), bottom, new Vector2(-300f, 260f));
@@ -56,7 +62,7 @@ internal static class MainMenuScene
         var exit = ScreenParts.CreateRoundButton(canvas, runtime, "Exit", ScreenParts.Icon(runtime, ScreenIcon.Power), "Exit", new Color(1f, 0.42f, 0.42f), bottom, new Vector2(300f, 260f));
 
         // Before the popups, so that they cover the panel.
-        SettingsPanel.MainMenu(runtime, canvas);
+        var settings = SettingsPanel.MainMenu(runtime, canvas);
 
         var popup = ScreenParts.CreatePopup(canvas, runtime, "PrivacyPopup", "Privacy", PrivacyText, height: 940f);
         var panel = ScreenParts.PanelOf(popup);
@@ -87,7 +93,13 @@ internal static class MainMenuScene
         rate.OnClick.AddListener(menu.RateFun);
         privacy.OnClick.AddListener(menu.PrivacyFun);
         exit.OnClick.AddListener(menu.ExitFun);
+        var entry = effects.GameObject.AddComponent<EffectsEntry>();
+        entry.Button = effects;
+        entry.Click = playSound;
+        effects.OnClick.AddListener(entry.Open);
         ok.OnClick.AddListener(menu.okprivacy);
+        // The back key closes the popup as its confirm button does: that is the only way back to the menu.
+        SettingsPanel.BackKeyCloses(settings, popup, ok);
         link.OnClick.AddListener(menu.Vistsite);
     }
 }

@@ -77,6 +77,18 @@ internal static class ScreenParts
         return button;
     }
 
+    /// <summary>A small glossy button: an icon at its left and a short label, in the wide button's look.</summary>
+    public static Button CreateSmallButton(RectTransform parent, Runtime runtime, string name, string label, Sprite icon, Color tint, Vector2 position)
+    {
+        var size = new Vector2(400f, 104f);
+        var button = SceneKit.CreateButton(parent, name, Asset(runtime, SceneAssets.WideButton), tint, new Vector2(0.5f, 0.5f), position, size);
+        Look(button);
+        var rect = button.GetComponent<RectTransform>()!;
+        SceneKit.CreateImage(rect, "Icon", icon, Color.White, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(64f, 64f), raycastTarget: false);
+        SceneKit.CreateText(rect, "Label", label, 46f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(size.X - 140f, 80f));
+        return button;
+    }
+
     /// <summary>A round button with an icon and a small caption under it.</summary>
     public static Button CreateRoundButton(RectTransform parent, Runtime runtime, string name, Sprite icon, string caption, Color tint, Vector2 anchor, Vector2 position, float size = 190f)
     {

@@ -20,7 +20,7 @@ internal static class SelectionScene
     /// <summary>The items (1-based) under lock 1 to lock 4.</summary>
     public static readonly int[] LockedItems = [3, 4, 7, 8];
 
-    /// <summary>The watch popup's title and text.</summary>
+    /// <summary>The watch popup's title until a lock is tapped (then it names the item: "Unlock Nova").</summary>
     public const string WatchTitle = "Unlock this item";
     public const string WatchText = "Watch a short video\nand the item is yours for good.";
     /// <summary>The error popup's title and text.</summary>
@@ -64,7 +64,7 @@ internal static class SelectionScene
         };
         var top = new Vector2(0.5f, 1f);
         SceneKit.CreateText(canvas, "Heading", heading, 78f, ScreenParts.TextColor, top, new Vector2(0f, -200f), new Vector2(700f, 110f));
-        SceneKit.CreateText(canvas, "Hint", "Tap an item to play with it", 42f, ScreenParts.HintColor, top, new Vector2(0f, -290f), new Vector2(700f, 60f));
+        SceneKit.CreateText(canvas, "Hint", "Click an item to play with it", 42f, ScreenParts.HintColor, top, new Vector2(0f, -290f), new Vector2(700f, 60f));
 
         ItemPicture.PrepareAll(runtime, gadget);
         var items = new (Sprite Sprite, Vector2 Offset)[ItemPicture.Count][];
@@ -99,8 +99,8 @@ internal static class SelectionScene
             var cardRect = card.GetComponent<RectTransform>()!;
             var box = SceneKit.CreateRect(cardRect, "Picture", centre, new Vector2(0f, 30f), PictureBox);
             ItemPicture.Place(box, items[n - 1], pixelsPerUnit);
-            SceneKit.CreateText(cardRect, "Number", n.ToString(System.Globalization.CultureInfo.InvariantCulture), 46f, ScreenParts.HintColor,
-                new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(120f, 60f));
+            SceneKit.CreateText(cardRect, "Name", ItemNames.Of(gadget, n - 1), 40f, ScreenParts.HintColor,
+                new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(ScreenArt.CardSize.X - 16f, 56f));
             cards[n - 1] = card;
         }
         // The locks come after every card, so that each is drawn, and hit, over its card.
@@ -112,7 +112,7 @@ internal static class SelectionScene
         }
 
         // Before the popups, so that they cover the panel.
-        SettingsPanel.Selection(runtime, canvas);
+        var settings = SettingsPanel.Selection(runtime, canvas);
 
         var watch = ScreenParts.CreatePopup(canvas, runtime, "popup_watch", WatchTitle, WatchText);
         var watchPanel = ScreenParts.PanelOf(watch);
@@ -139,14 +139,21 @@ internal static class SelectionScene
             cards[n - 1].OnClick.AddListener(() => screen.SelectedItem(item));
             cards[n - 1].OnClick.AddListener(() => screen.LoadScene(item));
         }
-        foreach (var cover in locks)
+        var watchTitle = watchPanel.Transform.Children.Select(t => t.GameObject.GetComponent<Text>()).First(t => t is not null && t.GameObject.Name == "Title")!;
+        for (int l = 0; l < locks.Length; l++)
         {
-            var tapped = cover;
-            cover.GetComponent<Button>()!.OnClick.AddListener(() => screen.getsate(tapped));
+            var tapped = locks[l];
+            string title = "Unlock " + ItemNames.Of(gadget, LockedItems[l] - 1);
+            var cover = tapped.GetComponent<Button>()!;
+            // The popup names the item first, so it shows the name from its first frame.
+            cover.OnClick.AddListener(() => watchTitle.Value = title);
+            cover.OnClick.AddListener(() => screen.getsate(tapped));
         }
         yes.OnClick.AddListener(screen.Yes_call_for_rewarded_ads);
         watchExit.OnClick.AddListener(screen.click_exit);
         errorExit.OnClick.AddListener(screen.click_exit);
+        SettingsPanel.BackKeyCloses(settings, watch, watchExit);
+        SettingsPanel.BackKeyCloses(settings, error, errorExit);
     }
 
     private static T Screen<T>(GameObject host, GameObject[] glows, Action<T, GameObject[]> setGlows) where T : UnlockScreen, new()
@@ -156,7 +163,12 @@ internal static class SelectionScene
         return screen;
     }
 
-    private static Button CloseButton(RectTransform panel, Runtime runtime) =>
-        ScreenParts.CreateRoundButton(panel, runtime, "Exit", ScreenParts.Icon(runtime, ScreenIcon.Close), "", new Color(1f, 0.45f, 0.45f),
+    private static Button CloseButton(RectTransform panel, Runtime runtime)
+    {
+        var close = ScreenParts.CreateRoundButton(panel, runtime, "Exit", ScreenParts.Icon(runtime, ScreenIcon.Close), "", new Color(1f, 0.45f, 0.45f),
             new Vector2(1f, 1f), new Vector2(-70f, -70f), 120f);
+        // The keyboard comes to the popup's offer first, to its corner cross after.
+        close.FocusOrder = 1;
+        return close;
+    }
 }

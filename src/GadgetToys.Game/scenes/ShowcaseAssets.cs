@@ -2,6 +2,7 @@ using System.Numerics;
 using GadgetToys.Engine.Rendering;
 using GadgetToys.Game.App;
 using GadgetToys.Game.Art;
+using GadgetToys.Game.Settings;
 
 namespace GadgetToys.Game.Scenes;
 
@@ -33,5 +34,6 @@ internal static class ShowcaseAssets
         SkyDome, SkyStars, SkyBand, FloorMesh, FloorTexture, PedestalMesh, PedestalTexture, AccentMesh, AccentTexture,
         PlasmaGlass, Smoke, SceneAssets.SoftDot, SceneAssets.Spark, SceneAssets.FlamePuff, SceneAssets.LightGlow,
         SceneAssets.SaberHilt(0), SceneAssets.BladeGlow, SceneAssets.BladeCore, SceneAssets.StarFire,
+        .. EffectsScene.Sounds(), .. EffectsScene.ArrowIcons(), SceneAssets.Click, SceneAssets.ButtonDisc, .. SettingsPanel.SelectionNeeds(),
     ];
 }

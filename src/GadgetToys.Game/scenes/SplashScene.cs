@@ -7,8 +7,8 @@ using GadgetToys.Game.Screens;
 namespace GadgetToys.Game.Scenes;
 
 /// <summary>
-/// Scene 0, the splash: the emblem and the app's name over the starfield, an empty bar under them,
-/// and the advert coordinator, which leads on to the main menu.
+/// Scene 0, the splash: the emblem and the app's name over the starfield, a bar under them that
+/// fills while the app gets ready, and the advert coordinator, which leads on to the main menu.
 /// </summary>
 internal static class SplashScene
 {
@@ -26,6 +26,8 @@ internal static class SplashScene
 
         var controller = runtime.CreateObject("first_screen_controller").AddComponent<first_screen_controller>();
         controller.bar = bar;
+        // After the controller, whose start empties the bar.
+        bar.GameObject.AddComponent<SplashBarFill>().Bar = bar;
 
         runtime.CreateObject("MobAdsNetwork").AddComponent<MobAdsNetwork>();
         // The pictures of the later screens are drawn on other cores while the splash waits.

@@ -10,8 +10,9 @@ namespace GadgetToys.Game.Screens;
 /// Fits the scene's orthographic camera to the screen's shape when the scene starts, so that the
 /// world seen along the bottom edge is close to <see cref="TargetWidth"/> units wide: the size is
 /// stepped by 0.01 while two markers at the bottom corners are measured. The result is stored under
-/// "CameraSize" and reused by every later start, in this run and the next, as long as it still
-/// fits the screen.
+/// "CameraSize" and reused by every later start, in this run and the next, as stored: a later
+/// change of the screen's shape does not refit it. Only a value that cannot be a size at all (not
+/// a number, zero or negative, as a damaged file may hold) is fitted again.
 /// </summary>
 internal sealed class CameraPropertiesCheck : Component
 {
@@ -45,7 +46,7 @@ internal sealed class CameraPropertiesCheck : Component
     {
         var prefs = Runtime.Preferences;
         float stored = prefs.GetFloat(PrefKeys.CameraSize.Name);
-        if (stored != 0f && FitsThisScreen(stored))
+        if (Usable(stored))
         {
             cameraSize = stored;
             mainCam.OrthographicSize = cameraSize;
@@ -107,17 +108,7 @@ internal sealed class CameraPropertiesCheck : Component
 
     private float MarkerDistance() => Vector3.Distance(leftSide.Position, rightSide.Position);
 
-    /// <summary>
-    /// Whether a stored size can be used on this screen: a real positive size whose view is as wide
-    /// as a fitting on this screen could have ended (a size fitted on another window shape, or a
-    /// damaged value, is fitted again). Every fitting ends between the start threshold and one
-    /// size step's worth of width past the target.
-    /// </summary>
-    private bool FitsThisScreen(float size)
-    {
-        if (!float.IsFinite(size) || size <= 0f) return false;
-        float width = 2f * size * mainCam.Aspect;
-        const float slack = 1e-3f;
-        return width >= StartThreshold - slack && width <= TargetWidth + 2f * SizeStep * mainCam.Aspect + slack;
-    }
+    // A size a camera can take. Anything else (a damaged file's NaN, a negative number) is fitted
+    // again, as the 0 of a fresh install is; a size fitted on another screen shape is kept.
+    private static bool Usable(float size) => float.IsFinite(size) && size > 0f;
 }

@@ -44,9 +44,6 @@ internal abstract class UnlockScreen : Component
     /// <summary>Glow n (1 to 4).</summary>
     protected abstract GameObject Glow(int n);
 
-    // A rewarded request is out and has not answered: a second tap on yes must not ask again.
-    private bool _asked;
-
     private GameObject Lock(int n) => n switch { 1 => lock1, 2 => lock2, 3 => lock3, _ => lock4 };
 
     /// <inheritdoc/>
@@ -88,8 +85,9 @@ internal abstract class UnlockScreen : Component
     /// <summary>Yes in the watch popup.</summary>
     public void Yes_call_for_rewarded_ads()
     {
-        if (_asked) return;
-        _asked = true;
+        // A second tap while the advert asked for is up or opening would ask for another. Once it
+        // has closed, rewarded or not (closed early, or it failed to open), the user may ask again.
+        if (MobAdsNetwork.Exists && MobAdsNetwork.instance!.IsRewardedRequestOpen) return;
         Norbtnsound.Play();
         Runtime.Time.TimeScale = 1f;
         if (MobAdsNetwork.Exists) MobAdsNetwork.instance!.ShowRewardedAd(get_reward, failed_to_get_reward);
@@ -103,7 +101,6 @@ internal abstract class UnlockScreen : Component
         popup_error.SetActive(false);
         popup_watch.SetActive(false);
         Runtime.Time.TimeScale = 1f;
-        _asked = false;
     }
 
     /// <summary>Stores the tapped item's number as it is.</summary>
@@ -125,7 +122,6 @@ internal abstract class UnlockScreen : Component
     /// <summary>The advert's reward: the tapped lock goes for good.</summary>
     public void get_reward()
     {
-        _asked = false;
         int n = ClickState;
         if (n is < 1 or > 4) return;
         popup_watch.SetActive(false);
@@ -138,7 +134,6 @@ internal abstract class UnlockScreen : Component
     /// <summary>No advert could be shown.</summary>
     public void failed_to_get_reward()
     {
-        _asked = false;
         popup_watch.SetActive(false);
         popup_error.SetActive(true);
         Runtime.Time.TimeScale = 1f;

@@ -17,8 +17,10 @@ namespace GadgetToys.Game.Settings;
 /// Puts a screen's settings panel on its canvas, as its scene file would: the gear button at the
 /// top right with the drawer of switches that slides out under it, the back button at the top left
 /// (every screen but the main menu), the background button in the gadget scenes, the panel's click
-/// sound, the music object of the run and the back key. Sizes are reference pixels of the
-/// 1080 x 1920 canvas, clear of the battery bar at the top middle and of the wheel at the bottom.
+/// sound, the music object of the run and the back key. The drawer's last switch is the app's
+/// reduce-motion switch (<see cref="MotionSwitch"/>), after the panel's own; one more row fits under
+/// it in every scene (see <see cref="RowsThatFit"/>). Sizes are reference pixels of the 1080 x 1920
+/// canvas, clear of the battery bar at the top middle and of the wheel at the bottom.
 /// </summary>
 internal static class SettingsPanel
 {
@@ -30,6 +32,10 @@ internal static class SettingsPanel
     public const float DrawerPitch = 165f;
     /// <summary>Width of the master volume's slider left of the switches, and its gap to them.</summary>
     public const float VolumeWidth = 70f, VolumeGap = 30f;
+
+    /// <summary>The keyboard's order of the gear, back and drawer buttons: after the screen's own controls.</summary>
+    public const int CornerFocusOrder = 2;
+
     /// <summary>Seconds the drawer takes to slide fully out or in.</summary>
     public const float DrawerSeconds = 0.3f;
 
@@ -45,8 +51,15 @@ internal static class SettingsPanel
     public static Vector2 GearCentre(float canvasWidth) => new(canvasWidth - SideInset, TopInset);
 
     /// <summary>
+    /// Rows the open drawer can hold above the colour wheel of the saber and shock scenes (the lowest
+    /// it may reach): the five switches and the reduce-motion switch of a gadget scene, and a seventh.
+    /// </summary>
+    public const int RowsThatFit = 7;
+
+    /// <summary>
     /// The centre of the drawer's switch in <paramref name="row"/> (0 sound, 1 music, 2 vibration,
-    /// 3 torch, 4 background in the gadget scenes) once the drawer is open, as <see cref="GearCentre"/>.
+    /// 3 torch, 4 background in the gadget scenes, then reduce motion) once the drawer is open, as
+    /// <see cref="GearCentre"/>.
     /// </summary>
     public static Vector2 SwitchCentre(float canvasWidth, int row) => new(canvasWidth - SideInset, DrawerTop + SwitchDepth(row));
 
@@ -82,6 +95,7 @@ internal static class SettingsPanel
             SceneAssets.PanelIcon(UiIcon.MusicOn), SceneAssets.PanelIcon(UiIcon.MusicOff),
             SceneAssets.PanelIcon(UiIcon.VibrationOn), SceneAssets.PanelIcon(UiIcon.VibrationOff),
             SceneAssets.PanelIcon(UiIcon.TorchOn), SceneAssets.PanelIcon(UiIcon.TorchOff),
+            SceneAssets.PanelIcon(UiIcon.MotionOn), SceneAssets.PanelIcon(UiIcon.MotionOff),
         };
         if (back) needs.Add(SceneAssets.PanelIcon(UiIcon.Back));
         if (pictures is { } set)
@@ -156,8 +170,8 @@ internal static class SettingsPanel
 
         var topRight = new Vector2(1f, 1f);
         // The drawer hangs under the gear; shut, it waits beyond the right edge of the screen, with the
-        // volume slider that rides along on its left.
-        int switches = background is null ? 4 : 5;
+        // volume slider that rides along on its left. Its last row is the reduce-motion switch.
+        int switches = (background is null ? 4 : 5) + 1;
         var drawerSize = new Vector2(ButtonSize + 2f * DrawerMargin, switches * DrawerPitch + 2f * DrawerMargin);
         // Shut, the drawer and the volume track beside it are both off the screen.
         var shut = new Vector2(drawerSize.X + 40f + VolumeGap + VolumeWidth, -DrawerTop);
@@ -178,6 +192,11 @@ internal static class SettingsPanel
             panel.BackgRound_Render = background;
             panel.Backgrounds = [.. SceneAssets.SetPictures(pictures)];
         }
+        var motion = go.AddComponent<MotionSwitch>();
+        motion.Motion_on_im = Icon(UiIcon.MotionOn);
+        motion.Motion_off_im = Icon(UiIcon.MotionOff);
+        motion.Click = click;
+        motion.Icon = Switch(switches - 1, "ReduceMotion", motion.Motion_on_im, motion.Motion_Click);
 
         VolumeTrack(go, drawer, drawerSize);
 
@@ -188,13 +207,17 @@ internal static class SettingsPanel
         animator.Enabled = false;
         panel.Setting_Btn = gear;
 
+        var backKey = go.AddComponent<BackKey>();
         if (!flags.main_menu_true)
         {
             IconButton(runtime, canvas, "BackBtn", new Vector2(0f, 1f), new Vector2(SideInset, -TopInset), Icon(UiIcon.Back), panel.BackBtn);
-            go.AddComponent<BackKey>().Panel = panel;
+            backKey.Panel = panel;
         }
         return panel;
     }
+
+    /// <summary>Lets the back key of <paramref name="panel"/>'s screen close <paramref name="popup"/> with its <paramref name="close"/> button.</summary>
+    public static void BackKeyCloses(UI_Controller panel, GameObject popup, Button close) => panel.GetComponent<BackKey>()!.Closes(popup, close);
 
     /// <summary>
     /// The run's music object, made by the first screen that has a panel; a copy made by a later
@@ -238,6 +261,8 @@ internal static class SettingsPanel
     {
         var disc = GameAssets.Of(runtime).Get(SceneAssets.ButtonDisc);
         var button = SceneKit.CreateButton(parent, name, disc, Face, anchor, position, new Vector2(ButtonSize, ButtonSize));
+        // The corner controls come after the screen's own in the keyboard's round.
+        button.FocusOrder = CornerFocusOrder;
         SceneKit.CreateImage(button.GetComponent<RectTransform>()!, "Icon", icon, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(ButtonSize, ButtonSize) * 0.62f, raycastTarget: false);
         button.OnClick.AddListener(onClick);

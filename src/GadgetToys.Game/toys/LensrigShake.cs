@@ -1,11 +1,13 @@
 using GadgetToys.Engine.Cameras;
 using GadgetToys.Engine.Core;
+using GadgetToys.Game.Settings;
 
 namespace GadgetToys.Game.Toys;
 
 /// <summary>
 /// Shakes the view: sets the virtual camera's noise gain and lets it fall linearly to zero over the
 /// shake's time, in game time. Any component reaches the scene's shake through <see cref="Instance"/>.
+/// With motion reduced (<see cref="MotionPreference"/>) every shake is one of no strength.
 /// </summary>
 internal class LensrigShake : Component
 {
@@ -25,6 +27,7 @@ internal class LensrigShake : Component
     /// <summary>Starts (or restarts) a shake of this gain that fades out over <paramref name="time"/> seconds.</summary>
     public void ShakeCamera(float intensity, float time)
     {
+        if (MotionPreference.IsReduced(Runtime.Preferences)) intensity = 0f;
         if (lensrigVirtualCamera is not null) lensrigVirtualCamera.Noise.AmplitudeGain = intensity;
         startingIntensity = intensity;
         shakeTimerTotal = time;

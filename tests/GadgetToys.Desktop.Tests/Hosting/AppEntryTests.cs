@@ -5,6 +5,7 @@ using GadgetToys.Engine.Logging;
 
 namespace GadgetToys.Desktop.Tests.Hosting;
 
+[Collection(GadgetToys.Desktop.Tests.Support.AppStaticsCollection.Name)]
 public class AppEntryTests
 {
     public static TheoryData<string> Apps() => ["game", "demo"];

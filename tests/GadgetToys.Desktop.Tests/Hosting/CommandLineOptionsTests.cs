@@ -19,7 +19,7 @@ public class CommandLineOptionsTests
         var options = Parse(out _).Options!;
         Assert.Equal(new HostOptions(), options with { DataDir = HostOptions.DefaultDataDir() });
         Assert.EndsWith(Path.Combine(".local", "share", "gadget-toys"), options.DataDir);
-        Assert.Equal(new WindowSize(540, 960), options.Size);
+        Assert.Null(options.Size);
         Assert.Equal(RuntimePlatform.Android, options.Platform);
         Assert.Null(options.Frames);
     }

@@ -71,10 +71,10 @@ public sealed class EffectsSceneRunTests : IClassFixture<DisplayFixture>, IDispo
         Assert.True(low.B > sky.B, string.Create(CultureInfo.InvariantCulture, $"horizon {low.B:0} against sky {sky.B:0}"));
 
         // The label's second line names another effect, and the effect on the pedestal is another.
-        double label = Difference(first, next, 20, 60, 400, 110);
+        double label = Difference(first, next, 40, 206, 480, 236);
         double effect = Difference(first, next, 140, 300, 400, 620);
         Assert.True(label > 4, string.Create(CultureInfo.InvariantCulture, $"label change {label:0.0}"));
         Assert.True(effect > 6, string.Create(CultureInfo.InvariantCulture, $"effect change {effect:0.0}"));
-        Assert.True(Difference(first, next, 20, 20, 400, 55) < 1, "the topic line stays");
+        Assert.True(Difference(first, next, 40, 172, 480, 202) < 1, "the topic line stays");
     }
 }

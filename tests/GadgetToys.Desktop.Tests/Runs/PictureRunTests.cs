@@ -48,7 +48,7 @@ public sealed class PictureRunTests : IClassFixture<DisplayFixture>, IDisposable
         if (portable) Assert.Equal("[info] Native paths: none", paths);
         else
             // The pinned raylib build has every one of them; a raylib update that loses one fails here.
-            foreach (var path in new[] { "button-events", "blue-first-upload", "window-blit", "x-errors", "durable-files", "folder-lock" })
+            foreach (var path in new[] { "button-events", "blue-first-upload", "window-blit", "x-errors", "durable-files", "folder-lock", "work-area" })
                 Assert.Contains(path, paths);
         var now = PngImage.Load(shot);
         var before = PngImage.Load(Path.Combine(AppContext.BaseDirectory, "Runs", "Pictures", $"scene{scene}.png"));

@@ -115,11 +115,11 @@ public sealed class ScreenFlowRunTests : IClassFixture<DisplayFixture>, IDisposa
         Assert.True(RimPixels(after!) < 10, $"toast rim pixels later: {RimPixels(after!)}");
     }
 
-    // Pixels of the toast's light blue rim in the lower part of the phone picture.
+    // Pixels of the toast's light blue rim in the strip under the status bar, where the phone's messages show.
     private static int RimPixels(PngImage png)
     {
         int n = 0;
-        for (int y = 760; y < 860; y++)
+        for (int y = 24; y < 80; y++)
         for (int x = 0; x < png.Width; x++)
         {
             var (r, g, b, _) = png[x, y];

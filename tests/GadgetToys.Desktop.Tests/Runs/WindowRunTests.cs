@@ -58,8 +58,13 @@ public sealed class WindowRunTests : IClassFixture<DisplayFixture>, IDisposable
         foreach (var png in new[] { during, after })
         {
             Assert.Equal((800, 600), (png.Width, png.Height));
-            AssertColor(PhoneFrame.Letterbox, png, 20, 300);
-            AssertColor(PhoneFrame.Letterbox, png, 780, 300);
+            // The scene's background, blurred and dimmed: not the flat grey of a window without a scene.
+            foreach (int side in new[] { 20, 780 })
+            {
+                var (r, g, b, _) = png[side, 300];
+                Assert.True(Math.Max(r, Math.Max(g, b)) < 100, $"letterbox ({r}, {g}, {b}) is not dimmed");
+                Assert.NotEqual((PhoneFrame.Letterbox.R, PhoneFrame.Letterbox.G, PhoneFrame.Letterbox.B), (r, g, b));
+            }
         }
         // Just right of the resting picture: the bezel at rest, the shifted picture during the jolt.
         int x = (int)phone.Right + 1;

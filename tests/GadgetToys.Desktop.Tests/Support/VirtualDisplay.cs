@@ -11,7 +11,14 @@ public sealed class VirtualDisplay : IDisposable
     private readonly Process? _xvfb;
 
     /// <param name="serverOptions">More Xvfb options, e.g. "-extension GLX" for a display without OpenGL.</param>
-    public VirtualDisplay(params string[] serverOptions)
+    public VirtualDisplay(params string[] serverOptions) : this("2048x2048x24", serverOptions)
+    {
+    }
+
+    /// <summary>A display whose one screen is <paramref name="screen"/> ("WxHxDEPTH"), as a laptop's is.</summary>
+    public static VirtualDisplay Sized(string screen) => new(screen, []);
+
+    private VirtualDisplay(string screen, string[] serverOptions)
     {
         string? xvfb = FindXvfb();
         if (xvfb is null)
@@ -22,7 +29,7 @@ public sealed class VirtualDisplay : IDisposable
         }
         // -noreset: otherwise the server resets each time its last client goes, and a game that
         // connects at that moment is refused ("no X display could be opened").
-        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "2048x2048x24", "-nolisten", "tcp", "-noreset", .. serverOptions])
+        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset", .. serverOptions])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

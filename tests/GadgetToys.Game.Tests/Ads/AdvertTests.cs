@@ -184,6 +184,39 @@ public sealed class AdvertTests
     }
 
     [Fact]
+    public void A_failed_interstitial_load_is_tried_again_after_growing_waits_and_the_secondary_placement_stands_in_meanwhile()
+    {
+        var rig = new AdsRig(AdProfile.NoFillPrimary);
+        rig.ExpectError("interstitial ad1 failed to load an ad with error : No fill.");
+        rig.ExpectError("Rewarded ad failed to load an ad with error : No fill.");
+        rig.ExpectError("app open ad failed to load an ad with error : No fill.");
+        rig.Boot();
+        var c = rig.Coordinator;
+        const string failed = "interstitial ad1 failed to load an ad with error : No fill.";
+        rig.Until(() => rig.Count(failed) == 1, 7, "the first failure");
+
+        // Tries 5, 10 and 20 s after each failure (then 40, and 60 at most), each load taking up to 1.5 s.
+        rig.Wait(MobAdsNetwork.InterstitialRetrySeconds - 0.5);
+        Assert.Equal(1, rig.Count(failed));
+        rig.Until(() => rig.Count(failed) == 2, 2.5, "the second try");
+        rig.Wait(9);
+        Assert.Equal(2, rig.Count(failed));
+        rig.Until(() => rig.Count(failed) == 3, 2.5, "the third try");
+        rig.Wait(19);
+        Assert.Equal(3, rig.Count(failed));
+        rig.Until(() => rig.Count(failed) == 4, 2.5, "the fourth try");
+
+        rig.Until(() => rig.Ads.Secondary.IsLoaded(c.InterstitialPlacementId), 1, "the secondary placement");
+        c.ShowInterstitial();
+        rig.Step();
+        Assert.Equal(AdNetworkKind.Secondary, rig.Screen.Current!.Network);
+        Assert.Equal(AdvertKind.Interstitial, rig.Screen.Current.Kind);
+        rig.CloseAdvert();
+        Assert.Contains($"Vandor Ads show complete: {c.InterstitialPlacementId} (Skipped)", rig.Log.Texts);
+        rig.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
     public void With_nothing_to_show_the_fail_action_runs_before_the_request_returns_and_a_new_load_is_requested()
     {
         var rig = new AdsRig(consent: ConsentOption.Refuse).Boot();
@@ -256,6 +289,34 @@ public sealed class AdvertTests
         rig.CloseAdvert();
         Assert.Equal((1, 0), (successes, fails));
         rig.Until(() => rig.Count("Rewarded ad loaded with response : ") == 2, 3, "the replacement");
+        rig.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void A_rewarded_advert_closed_early_leaves_the_unlock_popup_up_and_Watch_asks_again()
+    {
+        var rig = AtMenu();
+        WaitLoaded(rig);
+        rig.Runtime.Scenes.Load(Game.App.SceneTable.SaberSelection);
+        rig.Step();
+        var screen = rig.Runtime.FindObjectOfType<Game.Screens.UnlockScreen>()!;
+        screen.getsate(screen.lock3);
+        screen.Yes_call_for_rewarded_ads();
+        rig.Step();
+        Assert.Equal(AdvertKind.Rewarded, rig.Screen.Current!.Kind);
+        rig.CloseAdvert();
+        Assert.Equal(1, rig.Count("Rewarded opened."));
+        Assert.True(screen.popup_watch.ActiveSelf);
+        Assert.Equal("locked", rig.Preferences.GetString("locks3"));
+
+        screen.Yes_call_for_rewarded_ads();
+        rig.Step();
+        var second = rig.Screen.Current;
+        Assert.NotNull(second);
+        rig.Wait(EmulatedAds.AdvertSeconds + 0.5);
+        rig.CloseAdvert();
+        Assert.Equal("unlocked", rig.Preferences.GetString("locks3"));
+        Assert.False(screen.popup_watch.ActiveSelf);
         rig.AssertNoUnexpectedErrors();
     }
 

@@ -198,12 +198,12 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void RateUs_opens_the_store_link_with_the_package_name()
+    public void RateUs_opens_the_store_link_with_the_apps_own_package_name_or_the_one_the_scene_gives()
     {
         var rig = new AdsRig().Boot();
         rig.Coordinator.RateUs();
         rig.Coordinator.PackageName = "com.example.toys";
         rig.Coordinator.RateUs();
-        Assert.Equal(["market://details?id=", "market://details?id=com.example.toys"], ((Engine.Platform.HeadlessPlatform)rig.Runtime.Platform).OpenedUrls);
+        Assert.Equal(["market://details?id=com.gadgettoys.app", "market://details?id=com.example.toys"], ((Engine.Platform.HeadlessPlatform)rig.Runtime.Platform).OpenedUrls);
     }
 }

@@ -83,4 +83,32 @@ public class EffectsSceneTests
         Assert.Equal("Topics: Fire\nVFX Name: Lighter Flame", browser.vfxNameText.Value);
         Assert.DoesNotContain(runtime.Log.Entries, e => e.Level != LogLevel.Info);
     }
+
+    [Fact]
+    public void The_on_screen_arrows_browse_as_the_keys_do_and_an_effect_with_a_sound_plays_it_only_while_shown()
+    {
+        var h = new GameHarness().Load(SceneTable.Effects);
+        var runtime = h.Runtime;
+        var browser = runtime.FindObjectOfType<VFXController>()!;
+        void Click(string name) => runtime.FindObjectsOfType<Engine.UI.Button>().Single(b => b.GameObject.Name == name).Click();
+
+        var flame = browser.selectedVfx!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(flame.IsPlaying);
+        Click("NextEffect");
+        h.Step();
+        Assert.Equal("Topics: Fire\nVFX Name: Campfire", browser.vfxNameText!.Value);
+        Assert.False(flame.IsPlaying);
+        Click("PreviousEffect");
+        h.Step();
+        Assert.True(flame.IsPlaying);
+        Click("NextTopic");
+        h.Step();
+        Assert.StartsWith("Topics: Electricity", browser.vfxNameText.Value);
+        Click("PreviousTopic");
+        h.Step();
+        Assert.StartsWith("Topics: Fire", browser.vfxNameText.Value);
+        // The arrow keys are the browser's here: they do not move the keyboard's focus.
+        Assert.False(Engine.UI.EventSystem.Current(runtime)!.Focus.ArrowKeysMove);
+        Assert.NotNull(runtime.Find("BackBtn"));
+    }
 }

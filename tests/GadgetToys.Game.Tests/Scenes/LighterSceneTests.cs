@@ -41,22 +41,22 @@ public sealed class LighterSceneTests
             Assert.Equal(Quaternion.Identity, root.Rotation);
             bodies.Add(root.Children.Single(t => t.GameObject.Name == "Body").GameObject.GetComponent<SpriteRenderer>()!.Sprite!);
 
-            bool restsOpen = i == LighterScene.OpenLidLighter;
-            var variant = lid.GameObject.GetComponent<Lighter_Controller2>();
-            Assert.Equal(restsOpen, variant is not null);
-            Assert.Equal(!restsOpen, c.Enabled);
-            Assert.Equal(restsOpen ? 270f : 0f, lid.LocalEulerAngles.Z);
+            // Every lighter rests shut, waiting to be opened, under its own controller.
+            Assert.Null(lid.GameObject.GetComponent<Lighter_Controller2>());
+            Assert.True(c.Enabled);
+            Assert.Equal(0f, lid.LocalEulerAngles.Z);
             // A drag must be able to take the lid from rest into its window.
             Assert.InRange(c.Clampmin, 270f, 335f);
             Assert.InRange(c.Clampmax, 359f, 359.99f);
-            if (variant is not null) Assert.True(variant.Clampmin <= 280f && variant.Clampmax > 336f);
 
             Assert.Same(root, c.Fire_Paticles.Transform.Parent);
             Assert.True(c.Lightfire.Loop);
             Assert.False(c.Lightup.Loop || c.LightClose.Loop);
             foreach (var s in new[] { c.Lightup, c.LightClose, c.Lightfire }) clips.Add(s.Clip!);
             Assert.NotNull(c.Flash);
-            Assert.NotNull(c.indecation);
+            // The hint shows the way open: clockwise, from the shut lid's free corner over the top.
+            var hint = c.indecation!.GetComponent<LidHintPulse>()!;
+            Assert.True(hint.FromDegrees > hint.ToDegrees, $"lighter {i + 1}'s hint turns the wrong way");
         }
         Assert.Equal(8, bodies.Count);
         // Three clips in all, made once and shared by the eight lighters.

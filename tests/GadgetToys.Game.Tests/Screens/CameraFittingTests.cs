@@ -46,13 +46,19 @@ public class CameraFittingTests
         run.AssertNoErrors();
     }
 
-    [Fact]
-    public void A_stored_size_that_fits_the_screen_goes_to_both_cameras_and_no_marker_moves()
+    [Theory]
+    // 7.5 shows exactly 10.24 units on a 1024 x 1500 screen; on a 9:16 phone it shows 8.4.
+    [InlineData(1024, 1500, 7.5f)]
+    [InlineData(1080, 1920, 7.5f)]
+    // Fitted on a 9:16 phone, then started on a square screen: it shows 18 units there, as stored.
+    [InlineData(1000, 1000, 9.100094f)]
+    public void A_stored_size_goes_to_both_cameras_as_it_is_and_no_marker_moves(int width, int height, float stored)
     {
-        // 7.5 shows exactly 10.24 units on a 1024 x 1500 screen.
-        var (run, camera, lens, check) = Fit(1024, 1500, prefs: p => p.SetFloat("CameraSize", 7.5f));
-        Assert.Equal(7.5f, camera.OrthographicSize);
-        Assert.Equal(7.5f, lens.LensOrthographicSize);
+        var (run, camera, lens, check) = Fit(width, height, prefs: p => p.SetFloat("CameraSize", stored));
+        Assert.Equal(stored, camera.OrthographicSize);
+        Assert.Equal(stored, lens.LensOrthographicSize);
+        Assert.Equal(stored, CameraPropertiesCheck.cameraSize);
+        Assert.Equal(stored, run.Harness.Preferences.GetFloat("CameraSize"));
         Assert.Equal(System.Numerics.Vector3.Zero, check.leftSide.Position);
         Assert.Equal(System.Numerics.Vector3.Zero, check.rightSide.Position);
         Assert.Equal(1, run.Logged("Getting Player Pref"));
@@ -64,9 +70,8 @@ public class CameraFittingTests
     [InlineData(-3f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    // Fitted on a 9:16 phone, then started on a square screen: it would show 18 units.
-    [InlineData(9.100094f)]
-    public void A_stored_size_that_cannot_be_used_here_is_fitted_again_and_stored(float stored)
+    [InlineData(float.NegativeInfinity)]
+    public void A_stored_value_that_is_no_size_is_fitted_again_and_stored(float stored)
     {
         var (run, camera, _, _) = Fit(1000, 1000, prefs: p => p.SetFloat("CameraSize", stored));
         Assert.InRange(Width(camera), 10.2f, 10.27f);

@@ -11,6 +11,13 @@ internal sealed class FakeAds : MobAdsNetwork
     public List<long> InterstitialFrames { get; } = new();
     public int RewardedRequests;
     public int RateRequests;
+    private bool _running;
+
+    /// <summary>A request left running (<see cref="Rewards"/> null) is still waiting on its advert.</summary>
+    public override bool IsRewardedRequestOpen => _running;
+
+    /// <summary>The advert left running closes without a reward.</summary>
+    public void CloseAdvertEarly() => _running = false;
 
     // No hand-over to the main menu: the tests open the scenes they want.
     protected override void Start() { }
@@ -18,6 +25,7 @@ internal sealed class FakeAds : MobAdsNetwork
     public override void ShowRewardedAd(Action success, Action fail)
     {
         RewardedRequests++;
+        _running = Rewards is null;
         if (Rewards == true) success();
         else if (Rewards == false) fail();
     }

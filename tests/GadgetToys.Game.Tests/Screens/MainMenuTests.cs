@@ -54,6 +54,47 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_effects_entry_leads_through_a_loading_screen_without_advert_to_the_effects_browser_and_back_leads_home()
+    {
+        var (run, _) = Menu();
+        var entry = run.Button("Effects");
+        run.Tap(entry);
+        Assert.False(entry.IsInteractable);
+        run.StepUntilSceneChanges();
+        Assert.Equal(SceneTable.Loading, run.Scene);
+        Assert.Equal(SceneTable.Effects, loading_controller.loadlevelindex);
+        run.StepUntilSceneChanges();
+        Assert.Equal(SceneTable.Effects, run.Scene);
+        Assert.Equal(0, run.Ads!.Interstitials);
+
+        // Esc, as the back button, returns to the menu through the loading screen.
+        run.Runtime.Input.PressKey(Engine.Input.Key.Escape);
+        run.StepUntilSceneChanges();
+        Assert.Equal(SceneTable.Loading, run.Scene);
+        run.StepUntilSceneChanges();
+        Assert.Equal(SceneTable.MainMenu, run.Scene);
+        run.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Esc_closes_the_privacy_popup_as_its_confirm_does_and_otherwise_leaves_the_menu_as_it_is()
+    {
+        var (run, menu) = Menu();
+        run.Runtime.Input.PressKey(Engine.Input.Key.Escape);
+        run.Wait(0.5f);
+        Assert.Equal(SceneTable.MainMenu, run.Scene);
+        run.Tap(menu.privacybtn);
+        run.Wait(0.3f);
+        Assert.True(menu.privcay.ActiveSelf);
+        run.Runtime.Input.PressKey(Engine.Input.Key.Escape);
+        run.Step();
+        Assert.False(menu.privcay.ActiveSelf);
+        Assert.True(menu.title.ActiveSelf);
+        Assert.Equal(1, run.Harness.Preferences.GetInt("first_term_policy"));
+        Assert.All(Three(menu), b => Assert.True(b.IsInteractable));
+    }
+
+    [Fact]
     public void The_privacy_popup_opens_the_policy_and_its_confirm_brings_the_menu_back()
     {
         var (run, menu) = Menu();

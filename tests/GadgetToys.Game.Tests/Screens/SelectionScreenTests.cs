@@ -149,13 +149,44 @@ public class SelectionScreenTests
         run.Tap(yes);
         Assert.Equal(1, run.Ads.RewardedRequests);
         Assert.True(s.popup_watch.ActiveSelf);
-        // The advert never answered; the user leaves and tries again.
-        run.Tap(run.ButtonIn(s.popup_watch, "Exit"));
+        // The advert closed early, without its reward: the popup is still up and Watch asks again.
+        run.Ads.CloseAdvertEarly();
         run.Ads.Rewards = true;
-        run.Tap(s.lock2);
         run.Tap(yes);
         Assert.Equal(2, run.Ads.RewardedRequests);
         Assert.Equal("unlocked", run.Harness.Preferences.GetString("lockss2"));
+    }
+
+    [Fact]
+    public void Cards_carry_their_items_names_and_the_watch_popup_names_the_item_under_the_tapped_lock()
+    {
+        var (run, s) = Open(SceneTable.SaberSelection);
+        string Name(int item) => run.Button($"Item{item}").GameObject.Transform.Children
+            .Select(t => t.GameObject.GetComponent<Engine.UI.Text>()).Single(t => t is not null)!.Value;
+        Assert.Equal(["Nova", "Ember", "Warden", "Crescent", "Aurum", "Tesla", "Comet", "Vanguard"], Enumerable.Range(1, 8).Select(Name));
+        Assert.Equal(8, Enumerable.Range(1, 8).Select(Name).Distinct().Count());
+        run.Tap(s.lock4);
+        var title = ScreenParts.PanelOf(s.popup_watch).Transform.Children.Select(t => t.GameObject).Single(o => o.Name == "Title");
+        Assert.Equal("Unlock Vanguard", title.GetComponent<Engine.UI.Text>()!.Value);
+    }
+
+    [Fact]
+    public void Esc_closes_the_popup_on_top_instead_of_leaving_the_screen()
+    {
+        var (run, s) = Open(SceneTable.ShockSelection);
+        run.Tap(s.lock2);
+        Assert.True(s.popup_watch.ActiveSelf);
+        run.Runtime.Input.PressKey(Engine.Input.Key.Escape);
+        run.Step();
+        Assert.False(s.popup_watch.ActiveSelf);
+        Assert.Equal(1f, run.Runtime.Time.TimeScale);
+        run.Wait(0.5f);
+        Assert.Equal(SceneTable.ShockSelection, run.Scene);
+        // With no popup up it is the back button again.
+        run.Runtime.Input.PressKey(Engine.Input.Key.Escape);
+        run.StepUntilSceneChanges();
+        Assert.Equal(SceneTable.Loading, run.Scene);
+        Assert.Equal(SceneTable.MainMenu, loading_controller.loadlevelindex);
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public class SplashTests
         Assert.Equal(SleepTimeouts.NeverSleep, platform.SleepTimeout);
         Assert.False(run.Runtime.Input.MultiTouchEnabled);
         Assert.Equal(60, platform.TargetFrameRate);
-        Assert.Equal(0f, run.Runtime.FindObjectOfType<first_screen_controller>()!.bar.Value);
+        var bar = run.Runtime.FindObjectOfType<first_screen_controller>()!.bar;
+        Assert.Equal(0f, bar.Value);
         Assert.Equal(online ? 0 : 1, run.Logged("No internet connection"));
         var coordinator = MobAdsNetwork.instance;
         Assert.NotNull(coordinator);
@@ -31,6 +32,8 @@ public class SplashTests
         run.Runtime.Time.TimeScale = 0f;
         run.Wait(1.4f);
         Assert.Equal(SceneTable.Splash, run.Scene);
+        // The bar moves meanwhile, on real time too, so the wait does not look stalled.
+        Assert.InRange(bar.Value, 0.3f, 0.6f);
         run.Wait(0.2f);
         Assert.Equal(SceneTable.MainMenu, run.Scene);
         Assert.Same(coordinator, MobAdsNetwork.instance);

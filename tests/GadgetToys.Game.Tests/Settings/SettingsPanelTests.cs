@@ -3,6 +3,7 @@ using GadgetToys.Engine.Input;
 using GadgetToys.Engine.Platform;
 using GadgetToys.Engine.Preferences;
 using GadgetToys.Game.App;
+using GadgetToys.Game.Scenes;
 using GadgetToys.Game.Screens;
 using GadgetToys.Game.Settings;
 using GadgetToys.Game.Tests.Scenes;
@@ -38,6 +39,24 @@ public sealed class SettingsPanelTests
         Assert.Equal(volume, rig.Music.Volume);
         Assert.DoesNotContain(rig.Rt.Log.Entries, e => e.Level >= Engine.Logging.LogLevel.Warning);
     }
+
+    [Theory]
+    [InlineData(SceneTable.LightSaber)]
+    [InlineData(SceneTable.ShockDevice)]
+    [InlineData(SceneTable.Lighter)]
+    public void The_open_drawer_keeps_clear_of_the_battery_popup(int scene)
+    {
+        var rig = new PanelRig(scene);
+        rig.Tap("Setting_Btn");
+        rig.H.Wait(SettingsPanel.DrawerSeconds + 0.1f);
+        var drawer = Rect(rig, "SettingsDrawer");
+        var popup = Rect(rig, "BatteryPopup");
+        Assert.True(drawer.X > popup.X + popup.Width || drawer.Y > popup.Y + popup.Height || drawer.Y + drawer.Height < popup.Y,
+            $"drawer {drawer} overlaps the battery popup {popup}");
+    }
+
+    private static Engine.UI.UiRect Rect(PanelRig rig, string name) =>
+        rig.Rt.FindObjectsOfType<Engine.UI.RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == name).ScreenRect;
 
     [Fact]
     public void Stored_values_are_kept_and_the_icons_follow_them()
@@ -315,6 +334,50 @@ public sealed class SettingsPanelTests
         }
         TapAt(SettingsPanel.SwitchCentre(width, 4));
         Assert.Equal("2", rig.Stored("Bac"));
+        TapAt(SettingsPanel.SwitchCentre(width, 5));
+        Assert.Equal("on", rig.Stored("ReduceMotion"));
+    }
+
+    [Theory]
+    [InlineData(PanelRig.MenuScene, 4)]
+    [InlineData(PanelRig.SelectionScene, 4)]
+    [InlineData(SceneTable.ShockDevice, 5)]
+    public void The_reduce_motion_switch_is_the_drawers_last_row_stores_on_and_off_and_shows_its_state(int scene, int row)
+    {
+        var rig = new PanelRig(scene);
+        var drawer = rig.Rt.FindObjectsOfType<Engine.UI.RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == "SettingsDrawer");
+        var rows = drawer.Transform.Children.Select(t => t.GameObject.Name).ToArray();
+        Assert.Equal(row + 1, rows.Length);
+        Assert.Equal("ReduceMotion", rows[row]);
+        var motion = rig.Rt.FindObjectOfType<MotionSwitch>()!;
+        Assert.Equal("(absent)", rig.Stored("ReduceMotion"));
+        Assert.Same(motion.Motion_on_im, motion.Icon.Sprite);
+
+        rig.Tap("ReduceMotion");
+        Assert.Equal("on", rig.Stored("ReduceMotion"));
+        Assert.Same(motion.Motion_off_im, motion.Icon.Sprite);
+        rig.Tap("ReduceMotion");
+        Assert.Equal("off", rig.Stored("ReduceMotion"));
+        Assert.Same(motion.Motion_on_im, motion.Icon.Sprite);
+    }
+
+    [Fact]
+    public void With_motion_reduced_the_held_gadget_shakes_nothing_and_the_torch_still_blinks()
+    {
+        var s = GadgetScene.Saber(p => p.SetString("ReduceMotion", "on"));
+        s.Press();
+        s.Wait(0.5f);
+        Assert.True(s.Controller.Light_Saber_Hold);
+        Assert.Equal(0f, s.Shake.Noise.AmplitudeGain);
+        Assert.Contains(s.Phone.TorchCalls, c => c.Call == "on");
+        s.Release();
+    }
+
+    [Fact]
+    public void The_drawer_holds_a_seventh_row_above_the_colour_wheel()
+    {
+        float lowest = SettingsPanel.SwitchCentre(1080f, SettingsPanel.RowsThatFit - 1).Y + SettingsPanel.DrawerPitch * 0.5f;
+        Assert.True(lowest <= 1920f - (GadgetSceneParts.WheelCenterY + GadgetSceneParts.WheelSize * 0.5f), $"row {SettingsPanel.RowsThatFit} reaches {lowest}");
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class FeedbackFamilyTests
             }
             default:
             {
-                var r = new LighterRig(platform, flash: true, vibration: false, selected: 8);
+                var r = new LighterRig(platform, flash: true, vibration: false, openLid: true);
                 var c = r.Variant!;
                 return new(r.H, c, h => c.Light_Saber_Hold = h, c.Blink_Flash, c.Start_Vibration,
                     (a, b) => (c.fl, c.fl2) = (a, b), c.StopFlashCor, c.StopVibCor);

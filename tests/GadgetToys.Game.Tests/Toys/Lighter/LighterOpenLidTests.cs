@@ -3,12 +3,12 @@ using GadgetToys.Game.Toys;
 
 namespace GadgetToys.Game.Tests.Toys.Lighter;
 
-/// <summary>Lighter 8 rests open with the flame out; swung shut, it hands over to its lighter controller.</summary>
+/// <summary>A lighter set up to rest open (lighter 8 of a scene built so) waits with the flame out; swung shut, it hands over to its lighter controller.</summary>
 public sealed class LighterOpenLidTests
 {
     private static LighterRig OpenLid()
     {
-        var r = new LighterRig(selected: 8);
+        var r = new LighterRig(openLid: true);
         Assert.NotNull(r.Variant);
         return r;
     }

@@ -24,9 +24,14 @@ internal sealed class LighterRig
 
     private readonly float[] _scratch = new float[4800 * 2];
 
+    /// <summary>Lighter 8 of a scene built with its lid resting open under the open-lid variant.</summary>
+    public const int OpenLid = 8;
+
+    /// <param name="openLid">The scene is built with lighter <see cref="OpenLid"/> resting open; it is the one shown.</param>
     public LighterRig(RuntimePlatform platform = RuntimePlatform.Android, bool flash = true, bool vibration = true, int? selected = null,
-        Action<IPreferences>? prefs = null, int seed = 7)
+        Action<IPreferences>? prefs = null, int seed = 7, bool openLid = false)
     {
+        if (openLid) selected = OpenLid;
         H = new GameHarness(platform, p =>
         {
             // Stored either way: the scene's settings panel writes "on" to an absent key when it starts.
@@ -36,6 +41,7 @@ internal sealed class LighterRig
             prefs?.Invoke(p);
         }, seed);
         LighterAssets.Prime(H.Runtime);
+        if (openLid) H.Runtime.Scenes.Register(8, "Lighter", r => LighterScene.Create(r, openLidLighter: OpenLid - 1));
         H.Load(8);
         Battery = Battery_Power.Static ?? throw new InvalidOperationException("The lighter scene has no battery.");
         Lid = Battery.LightSaber!.Transform;
