@@ -346,7 +346,8 @@ public sealed class SettingsPanelTests
     {
         var rig = new PanelRig(scene);
         var drawer = rig.Rt.FindObjectsOfType<Engine.UI.RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == "SettingsDrawer");
-        var rows = drawer.Transform.Children.Select(t => t.GameObject.Name).ToArray();
+        // The switches, top to bottom; the volume slider rides beside them.
+        var rows = drawer.Transform.Children.Select(t => t.GameObject.Name).Where(n => n != "Volume").ToArray();
         Assert.Equal(row + 1, rows.Length);
         Assert.Equal("ReduceMotion", rows[row]);
         var motion = rig.Rt.FindObjectOfType<MotionSwitch>()!;
