@@ -51,10 +51,11 @@ internal static class EffectsScene
     /// <summary>The on-screen arrows: name, icon and where they sit (reference pixels above the bottom centre).</summary>
     private static readonly (string Name, ScreenIcon Icon, Vector2 At)[] Arrows =
     [
-        ("PreviousEffect", ScreenIcon.ChevronLeft, new Vector2(-150f, 330f)),
-        ("NextEffect", ScreenIcon.ChevronRight, new Vector2(150f, 330f)),
-        ("PreviousTopic", ScreenIcon.ChevronUp, new Vector2(0f, 470f)),
-        ("NextTopic", ScreenIcon.ChevronDown, new Vector2(0f, 190f)),
+        // The effects either side of the pedestal, half-way up; the topics as a pair below it.
+        ("PreviousEffect", ScreenIcon.ChevronLeft, new Vector2(-440f, 960f)),
+        ("NextEffect", ScreenIcon.ChevronRight, new Vector2(440f, 960f)),
+        ("PreviousTopic", ScreenIcon.ChevronUp, new Vector2(-90f, 200f)),
+        ("NextTopic", ScreenIcon.ChevronDown, new Vector2(90f, 200f)),
     ];
 
     /// <summary>The icons of the on-screen arrows.</summary>
