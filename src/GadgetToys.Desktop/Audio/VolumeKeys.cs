@@ -1,6 +1,7 @@
 using GadgetToys.Desktop.Window;
 using GadgetToys.Engine.Audio;
 using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Input;
 using Raylib_cs;
 
 namespace GadgetToys.Desktop.Audio;
@@ -12,12 +13,12 @@ namespace GadgetToys.Desktop.Audio;
 /// </summary>
 internal static class VolumeKeys
 {
-    /// <summary>Reads this frame's keys and wheel and moves the runtime's stored volume.</summary>
-    public static void Poll(Runtime runtime, ScreenRect phone)
+    /// <summary>Reads this frame's keys (as the input queue delivered them) and the wheel, and moves the runtime's stored volume.</summary>
+    public static void Poll(Runtime runtime, InputState input, ScreenRect phone)
     {
         int notches = Notches(
-            down: Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract),
-            up: Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd),
+            down: input.GetKeyDown(Key.Minus),
+            up: input.GetKeyDown(Key.Plus),
             wheel: Raylib.GetMouseWheelMove(),
             overLetterbox: !phone.Contains(Raylib.GetMousePosition()));
         if (notches != 0) MasterVolumeSetting.Nudge(runtime, notches);

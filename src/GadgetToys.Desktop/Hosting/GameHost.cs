@@ -288,7 +288,6 @@ internal sealed class GameHost
             // 2. Input from the run's one source. A minimised window, an app sent to the background
             // or a full-screen advert pauses the game; the advert or the consent form takes the pointer.
             f.Input.Poll(queue, area, frames + 1);
-            VolumeKeys.Poll(runtime, area.InWindow);
             f.Adverts.Tick(clock.FrameSeconds);
             bool pause = f.Window.IsMinimized || f.Input.InBackground || f.Adverts.HoldsGame;
             if (pause != paused)
@@ -298,6 +297,7 @@ internal sealed class GameHost
             }
             var input = paused ? pausedInput : runtime.Input;
             queue.Deliver(input, f.Input.PointerPresent);
+            VolumeKeys.Poll(runtime, input, area.InWindow);
             f.Adverts.Filter(input);
             // Keys stand for touches, queued for the frames to come; an advert up has the keys itself.
             keyboard.Frame(runtime, queue, playing: !paused && !f.Adverts.TakesInput);

@@ -17,7 +17,7 @@ internal sealed class InputQueue
     private int _head, _count;
     private Vector2 _position;
     private bool _held;
-    private readonly bool[] _keysHeld = new bool[(int)Key.F12 + 1];
+    private readonly bool[] _keysHeld = new bool[InputState.KeyCount];
 
     /// <summary>Events queued and not yet delivered.</summary>
     public int Count => _count;

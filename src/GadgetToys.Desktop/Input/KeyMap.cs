@@ -29,6 +29,10 @@ internal static class KeyMap
         table[(int)KeyboardKey.Tab] = Key.Tab;
         table[(int)KeyboardKey.LeftShift] = Key.Shift;
         table[(int)KeyboardKey.RightShift] = Key.Shift;
+        table[(int)KeyboardKey.Minus] = Key.Minus;
+        table[(int)KeyboardKey.KpSubtract] = Key.Minus;
+        table[(int)KeyboardKey.Equal] = Key.Plus;
+        table[(int)KeyboardKey.KpAdd] = Key.Plus;
         for (int i = 0; i < 26; i++) table[(int)KeyboardKey.A + i] = Key.A + i;
         for (int i = 0; i < 10; i++)
         {

@@ -64,7 +64,7 @@ public sealed class PointerScript : IInputSource
                 }
                 if (words.Length != 2 || (key = KeyNamed(name)) == Key.None)
                 {
-                    why = $"'{part}': no key named '{(words.Length > 1 ? words[1] : "")}' (keys: Escape, Enter, Space, Tab, Shift, Left, Right, Up, Down, F11, F12, A to Z, 0 to 9)";
+                    why = $"'{part}': no key named '{(words.Length > 1 ? words[1] : "")}' (keys: Escape, Enter, Space, Tab, Shift, Left, Right, Up, Down, F11, F12, Minus, Plus, A to Z, 0 to 9)";
                     return null;
                 }
             }

@@ -9,7 +9,8 @@ namespace GadgetToys.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.F12 + 1;
+    /// <summary>How many keys there are: every <see cref="Key"/> is below this.</summary>
+    public const int KeyCount = (int)Key.Plus + 1;
     private readonly bool[] _keysDown = new bool[KeyCount];
     private readonly bool[] _keysHeld = new bool[KeyCount];
     private readonly bool[] _keysUp = new bool[KeyCount];

@@ -65,4 +65,8 @@ public enum Key
     Shift,
     /// <summary>Function key 12.</summary>
     F12,
+    /// <summary>Minus, on the main keys or the keypad.</summary>
+    Minus,
+    /// <summary>Plus (the equals key, or the keypad's plus).</summary>
+    Plus,
 }

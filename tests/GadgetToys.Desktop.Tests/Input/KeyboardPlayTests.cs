@@ -53,7 +53,8 @@ public sealed class KeyboardPlayTests : IDisposable
     [InlineData(SceneTable.Lighter, "space wait:40 space wait:20", "held=False")]
     [InlineData(SceneTable.Effects, "right", "label=Campfire")]
     [InlineData(SceneTable.Effects, "right", "focus=none")]
-    [InlineData(SceneTable.Effects, "tab enter wait:2", "label=Sparkler")]
+    // The first control in reading order is the previous-effect arrow, on the left half-way up.
+    [InlineData(SceneTable.Effects, "tab enter wait:2", "label=FireRing")]
     [InlineData(SceneTable.Effects, "esc", "leaves=2")]
     public void A_key_does_on_its_screen_what_the_table_says(int scene, string keys, string outcome)
     {
