@@ -10,10 +10,10 @@ namespace GadgetToys.Game.Motion;
 internal sealed class ClashDetector
 {
     /// <summary>Velocity lost (screen widths per second) that makes a clash.</summary>
-    public const float ClashDrop = 3f;
+    public const float ClashDrop = 2.4f;
 
     /// <summary>Seconds over which the loss is counted.</summary>
-    public const float Window = 0.1f;
+    public const float Window = 0.07f;
 
     /// <summary>Shortest time between two clashes, seconds.</summary>
     public const float Spacing = 0.15f;

@@ -236,7 +236,7 @@ internal static class LightSaberScene
             arc.Glows = glows;
             arc.Cores = cores;
             arc.Subdivisions = 5;
-            arc.Jaggedness = 0.022f;
+            arc.Jaggedness = 0.04f;
             arc.FramesPerShape = 2;
             arc.ColorSource = light;
             arc.Reserve();

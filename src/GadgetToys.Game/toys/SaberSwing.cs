@@ -50,7 +50,7 @@ internal sealed class SaberSwing : Component
     public const string ReduceMotionKey = "ReduceMotion";
 
     private const float FlashSeconds = 0.18f;
-    private const float FlashScale = 2.4f;
+    private const float FlashScale = 5f;
     private const float HumBend = 0.04f, SwingBend = 0.12f;
     // Degrees between the blade and a trailing copy at which the copy is fully shown.
     private const float SmearFullAt = 5f;
