@@ -54,7 +54,7 @@ internal static class LighterScene
     public static IEnumerable<IAssetRecipe> Needs(IPreferences preferences) =>
     [
         SceneAssets.Background(Background), SceneAssets.LightClose, SceneAssets.LidOpen, SceneAssets.Lightup, SceneAssets.Lightfire,
-        SceneAssets.FlamePuff, SceneAssets.SoftDot, SceneAssets.LightGlow, .. SceneAssets.Battery,
+        SceneAssets.FlamePuff, SceneAssets.SoftDot, SceneAssets.LightGlow, SceneAssets.Spark, .. SceneAssets.Battery,
         .. SceneAssets.Items(Gadget.Lighter), .. SettingsPanel.LighterNeeds(preferences),
     ];
 

@@ -34,7 +34,7 @@ public sealed record HumTimbre(double LowHz, double HighHz, double Harmonics, do
         // White core and deep halo: deep and steady.
         new(78, 84, 0.22, 0.5, 0.7, 0.5),
         // Unstable: a wide beat and a fast, deep wobble.
-        new(95, 105.5, 0.28, 0.4, 1.8, 2),
+        new(95, 105.5, 0.24, 0.6, 1.2, 1.5),
         // Thin and hot: the highest, with a tight beat.
         new(120, 127, 0.26, 0.5, 0.4, 1),
         // Flickering: a nervous, quick wobble.
