@@ -95,7 +95,7 @@ public sealed class MotionRunTests : IClassFixture<DisplayFixture>, IDisposable
     {
         var blades = new PngImage[8];
         for (int i = 0; i < blades.Length; i++)
-            blades[i] = Play(6, 70, "10:down 270 560", $$"""{"int":{"SaberSelected":{{i + 1}},"Mus":2,"SwingHintShown":1},"string":{"Musicstatus":"off"}}""").Shot;
+            blades[i] = Play(6, 70, "10:down 270 560", Quiet.Replace("{\"Mus\"", "{\"SaberSelected\":" + (i + 1).ToString(CultureInfo.InvariantCulture) + ",\"Mus\"", StringComparison.Ordinal)).Shot;
 
         // The blade and its glow above the emitter (the hilts differ below it, the wheel's colour is the same for all).
         for (int i = 0; i < blades.Length; i++)
