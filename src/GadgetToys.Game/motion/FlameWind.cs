@@ -16,9 +16,7 @@ internal sealed class FlameWind
     public const float GutterFrom = 1.6f;
 
     // A soft spring that overshoots: the flame swings past upright once or twice as it settles.
-    private const float Omega = 9f;
-    private const float Zeta = 0.3f;
-    private const float MaxStep = 1f / 240f;
+    private static readonly DampedSpring Spring = new(9f, 0.3f);
     private const float FlutterFade = 0.6f, GutterFade = 0.45f;
 
     private float _time;
@@ -56,13 +54,7 @@ internal sealed class FlameWind
         // Against the motion, as a flame carried through the air trails behind.
         float target = -MaxLean * MathF.Tanh(wind / 1.2f) + 14f * shake * MathF.Sin(_time * 47f);
         float lean = Lean, rate = LeanRate;
-        int pieces = (int)MathF.Ceiling(seconds / MaxStep);
-        float h = seconds / pieces;
-        for (int i = 0; i < pieces; i++)
-        {
-            rate += (Omega * Omega * (target - lean) - 2f * Zeta * Omega * rate) * h;
-            lean += rate * h;
-        }
+        Spring.Step(ref lean, ref rate, target, seconds);
         Lean = lean;
         LeanRate = rate;
         float fade = MathF.Exp(-seconds / FlutterFade);

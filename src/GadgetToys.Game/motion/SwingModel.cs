@@ -17,11 +17,8 @@ internal sealed class SwingModel
     /// <summary>Angular speed (degrees per second) under which the swing is silent, and at which its sound is full.</summary>
     public const float QuietBelow = 15f, FullAt = 220f;
 
-    // Natural frequency (rad/s) and damping ratio: 4 / (zeta * omega) is the 2% settling time, 0.28 s.
-    private const float Omega = 19f;
-    private const float Zeta = 0.75f;
-    // Frames longer than this are integrated in pieces, so that a stalled frame cannot blow the spring up.
-    private const float MaxStep = 1f / 240f;
+    // 4 / (zeta * omega) is the 2% settling time: 0.28 s.
+    private static readonly DampedSpring Spring = new(19f, 0.75f);
 
     /// <summary>The blade's tilt in degrees, positive with the tip to the right.</summary>
     public float Tilt { get; private set; }
@@ -45,14 +42,7 @@ internal sealed class SwingModel
         if (!(seconds > 0f)) return;
         float target = driven && float.IsFinite(velocityX) ? TargetTilt(velocityX) : 0f;
         float tilt = Tilt, rate = AngularVelocity;
-        int pieces = (int)MathF.Ceiling(seconds / MaxStep);
-        float h = seconds / pieces;
-        for (int i = 0; i < pieces; i++)
-        {
-            // Semi-implicit Euler: stable for this spring at these step sizes.
-            rate += (Omega * Omega * (target - tilt) - 2f * Zeta * Omega * rate) * h;
-            tilt += rate * h;
-        }
+        Spring.Step(ref tilt, ref rate, target, seconds);
         Tilt = tilt;
         AngularVelocity = rate;
     }

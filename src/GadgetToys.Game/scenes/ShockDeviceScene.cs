@@ -118,6 +118,7 @@ internal static class ShockDeviceScene
         var canvas = SceneKit.CreateUi(runtime);
         GadgetSceneParts.CreateBatteryAndWheel(runtime, canvas.RectTransform, camera, controller, BatterySeconds, click);
         SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, Pictures);
+        SwingHint.Create(canvas.RectTransform, controller);
         // Last: it scales the world placed above to the fitted width.
         CameraFit.Attach(runtime);
     }
