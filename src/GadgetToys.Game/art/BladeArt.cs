@@ -14,7 +14,7 @@ internal static class BladeArt
 {
     private const float Length = 154f;
     private const float Below = 72f;
-    private const float Top = 10f;
+    private const float Top = 30f;
     private const float CoreRadius = 10.2f;
     // The crossguard of hilt 3: its caps' middle beside and below the mouth, in pixels.
     private const float GuardX = 50f, GuardY = 60f, GuardLength = 45f;
@@ -24,7 +24,7 @@ internal static class BladeArt
     public static Sprite CardBlade(int index)
     {
         var style = BladeStyle.Of(index);
-        float halfGlow = 58f * style.GlowWidth * (style.DeepHalo > 0f ? 1.7f : 1f);
+        float halfGlow = 72f * style.GlowWidth * (style.DeepHalo > 0f ? 1.7f : 1f);
         float half = MathF.Ceiling(style.Crossguard ? GuardX + GuardLength + 24f : halfGlow);
         int width = 2 * (int)half, height = (int)(Top + Length + Below);
         var c = new ArtCanvas(width, height);
@@ -45,7 +45,7 @@ internal static class BladeArt
                     float gx = side > 0 ? Math.Clamp(p.X, x0, x0 + GuardLength) : Math.Clamp(p.X, x0 - GuardLength, x0);
                     float gd = Vector2.Distance(p, new Vector2(gx, gy));
                     light = MathF.Max(light, Light(style, gd * 1.6f, p.X));
-                    coreAt = MathF.Max(coreAt, ArtCanvas.Coverage(CoreRadius * 0.6f - gd, 1.5f));
+                    coreAt = MathF.Max(coreAt, ArtCanvas.Coverage(gd - CoreRadius * 0.6f, 1.5f));
                 }
             if (style.CrackleEdge)
                 foreach (float side in new[] { -1f, 1f })
@@ -54,6 +54,8 @@ internal static class BladeArt
                     float on = MathF.Max(0f, 1f - MathF.Abs(p.X - strand) / 1.3f) * (p.Y < mouth && p.Y > tip.Y ? 1f : 0f);
                     coreAt = MathF.Max(coreAt, on * 0.9f);
                 }
+            // The halo fades out before the picture's edges, so that no edge of it shows.
+            light *= Colors.SmoothStep(0f, 1f, (half - MathF.Abs(p.X - cx)) / 18f) * Colors.SmoothStep(0f, 1f, p.Y / 18f);
             var core = Color.Lerp(Blue, Color.White, style.CoreWhiteness);
             float a = MathF.Min(1f, light + coreAt);
             if (a <= 0.002f) return Colors.WhiteA(0f);
@@ -79,7 +81,7 @@ internal static class BladeArt
     {
         float r = CoreRadius * style.CoreWidth;
         if (style.PulseHz > 0f) r *= 1f + 0.45f * style.PulseDepth * MathF.Sin(y / 9f);
-        return ArtCanvas.Coverage(r - d, 2.5f) * Dimming(style, y);
+        return ArtCanvas.Coverage(d - r, 2.5f) * Dimming(style, y);
     }
 
     // A flickering blade caught mid-flicker: a few darker stretches.
