@@ -119,7 +119,7 @@ internal sealed class ElectricArc : Component
                 var target = Transform.InverseTransformPoint(_reach);
                 Shape(_points, Vector3.DistanceSquared(a, target) <= Vector3.DistanceSquared(b, target) ? a : b, target, Jaggedness);
             }
-            else Shape(_points, a, b, Jaggedness, Arch * _random.NextSingle());
+            else Shape(_points, a, b, Jaggedness, Arch != 0f ? Arch * _random.NextSingle() : 0f);
             Set(Glows[bolt], _points, glowColor);
             if (bolt < Cores.Length) Set(Cores[bolt], _points, coreColor);
             for (int fork = bolt; fork < BranchGlows.Length; fork += Math.Max(bolts, 1)) Fork(fork, glowColor, coreColor);
