@@ -32,8 +32,16 @@ internal static class ItemPicture
         }
     }
 
-    /// <summary>Draws every item of the gadget that the run has not drawn yet, side by side on the machine's cores.</summary>
-    public static void PrepareAll(Runtime runtime, Gadget gadget) => GameAssets.Of(runtime).MakeMissing(SceneAssets.Items(gadget));
+    /// <summary>
+    /// The sprites of item <paramref name="index"/> as its selection card shows it: a saber's hilt
+    /// under a short blade in its own style, any other item as <see cref="Parts"/>.
+    /// </summary>
+    public static (Sprite Sprite, Vector2 Offset)[] CardParts(Runtime runtime, Gadget gadget, int index) =>
+        gadget == Gadget.LightSaber ? [(GameAssets.Of(runtime).Get(SceneAssets.SaberCardBlade(index)), Vector2.Zero), .. Parts(runtime, gadget, index)]
+            : Parts(runtime, gadget, index);
+
+    /// <summary>Draws every card picture of the gadget that the run has not drawn yet, side by side on the machine's cores.</summary>
+    public static void PrepareAll(Runtime runtime, Gadget gadget) => GameAssets.Of(runtime).MakeMissing(SceneAssets.CardItems(gadget));
 
     /// <summary>The box the item's sprites cover, in item units: min and max corners.</summary>
     public static (Vector2 Min, Vector2 Max) Bounds((Sprite Sprite, Vector2 Offset)[] parts)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GadgetToys.Engine.Cameras;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Particles;
@@ -21,8 +22,12 @@ internal static class LighterFlame
     // The flame puff's rounded foot lies this far below the sprite's centre pivot, in sprite units.
     private const float PuffFootDepth = 0.27f;
 
-    /// <summary>Builds the flame at <paramref name="wick"/> (in the parent's space), drawn from <paramref name="order"/> upwards.</summary>
-    public static GameObject Create(Runtime runtime, Transform parent, Vector2 wick, int order, float seed)
+    /// <summary>
+    /// Builds the flame at <paramref name="wick"/> (in the parent's space), drawn from <paramref name="order"/> upwards.
+    /// A flame <paramref name="inAir"/> also leans in the air the pointer stirs, sways with the view's
+    /// shake and trails a faint wisp of smoke, over a deeper blue foot.
+    /// </summary>
+    public static GameObject Create(Runtime runtime, Transform parent, Vector2 wick, int order, float seed, bool inAir = false)
     {
         var assets = GameAssets.Of(runtime);
         var puff = assets.Get(SceneAssets.FlamePuff);
@@ -86,11 +91,52 @@ internal static class LighterFlame
             new Color(0.3f, 0.45f, 1f, 0.55f), BlendMode.Additive).Transform.LocalScale = new Vector3(0.34f, 0.22f, 1f);
 
         var flicker = flame.AddComponent<FlameFlicker>();
-        flicker.Layers = [body, tongue];
+        flicker.Layers = inAir ? [body, tongue, BlueBase(runtime, t, puff, order + 5)] : [body, tongue];
         flicker.Glow = glow;
         flicker.Light = light;
         flicker.Seed = seed;
+        if (!inAir) return flame;
+
+        var smoke = Smoke(runtime, t, dot, order - 1);
+        var lean = flame.AddComponent<FlameLean>();
+        lean.Flicker = flicker;
+        lean.Camera = Camera.FindMain(runtime)!;
+        lean.Shake = runtime.FindObjectOfType<VirtualCamera>();
+        lean.Rising = [outer, core, smoke];
         return flame;
+    }
+
+    // The blue cup of the flame's foot, wrapping the wick under the yellow.
+    private static Transform BlueBase(Runtime runtime, Transform parent, Sprite puff, int order) =>
+        Layer(runtime, parent, "BlueBase", puff, new Vector2(0.36f, 0.3f), 0.05f, new Color(0.22f, 0.4f, 1f, 0.7f), order);
+
+    // A faint grey wisp rising off the flame's tip and spreading as it fades.
+    private static ParticleSystem Smoke(Runtime runtime, Transform parent, Sprite dot, int order)
+    {
+        var ps = runtime.CreateObject("Smoke", parent).AddComponent<ParticleSystem>();
+        ps.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
+        ps.Sprite = dot;
+        ps.BlendMode = ParticleBlendMode.Alpha;
+        ps.SortingOrder = order;
+        ps.Shape = ParticleShape.Cone;
+        ps.ShapeRadius = 0.02f;
+        ps.ShapeAngle = 4f;
+        ps.SimulationSpace = SimulationSpace.Local;
+        ps.MaxParticles = 24;
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.RateOverTime = 7f;
+        ps.StartSpeed = new ParticleRange(0.25f, 0.4f);
+        ps.StartLifetime = new ParticleRange(1.6f, 2.2f);
+        ps.StartSize = new ParticleRange(0.12f, 0.18f);
+        ps.Gravity = new Vector2(0f, 0.25f);
+        ps.Drag = 0.6f;
+        ps.SizeOverLifetime = ParticleCurve.Linear(1f, 3.2f);
+        ps.ColorOverLifetime = new ParticleGradient(
+            new GradientKey(0f, new Color(0.6f, 0.6f, 0.62f, 0f)),
+            new GradientKey(0.2f, new Color(0.55f, 0.55f, 0.58f, 0.1f)),
+            new GradientKey(1f, new Color(0.5f, 0.5f, 0.52f, 0f)));
+        return ps;
     }
 
     private static ParticleSystem Particles(Runtime runtime, Transform parent, string name, Sprite sprite, int order)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using GadgetToys.Engine.Core;
+using GadgetToys.Engine.Mathematics;
+using GadgetToys.Engine.Particles;
 using GadgetToys.Engine.Physics2D;
 using GadgetToys.Engine.Preferences;
 using GadgetToys.Engine.Rendering;
@@ -52,7 +54,7 @@ internal static class LighterScene
     public static IEnumerable<IAssetRecipe> Needs(IPreferences preferences) =>
     [
         SceneAssets.Background(Background), SceneAssets.LightClose, SceneAssets.LidOpen, SceneAssets.Lightup, SceneAssets.Lightfire,
-        SceneAssets.FlamePuff, SceneAssets.SoftDot, SceneAssets.LightGlow, .. SceneAssets.Battery,
+        SceneAssets.FlamePuff, SceneAssets.SoftDot, SceneAssets.LightGlow, SceneAssets.Spark, .. SceneAssets.Battery,
         .. SceneAssets.Items(Gadget.Lighter), .. SettingsPanel.LighterNeeds(preferences),
     ];
 
@@ -96,7 +98,8 @@ internal static class LighterScene
             bool restsOpen = i == openLidLighter;
             lid.Transform.LocalEulerAngles = new Vector3(0f, 0f, restsOpen ? OpenAngle : ShutAngle);
 
-            var flame = LighterFlame.Create(runtime, t, parts.WickOffset, FlameOrder, i);
+            var flame = LighterFlame.Create(runtime, t, parts.WickOffset, FlameOrder, i, inAir: true);
+            FlintBurst(runtime, root, flame, parts.WickOffset + WheelFromWick, FlameOrder + 6);
             var closeSound = SceneKit.CreateSound(runtime, "LightClose", lightClose, parent: t);
             var upSound = SceneKit.CreateSound(runtime, "Lightup", lightup, parent: t);
             var clinks = closeSound.GameObject.AddComponent<LidClinks>();
@@ -163,6 +166,41 @@ internal static class LighterScene
     }
 
     /// <summary>A box over the lid, a little larger than the drawn lid so that a fingertip on its edge still holds it.</summary>
+    // The striking wheel sits on the chimney's top right, beside and a little below the wick.
+    private static readonly Vector2 WheelFromWick = new(0.64f, -0.1f);
+
+    // Sparks thrown up and to the wick from the wheel at each ignition.
+    private static void FlintBurst(Runtime runtime, GameObject lighter, GameObject flame, Vector2 wheel, int order)
+    {
+        var go = runtime.CreateObject("FlintSparks", lighter.Transform);
+        go.Transform.LocalPosition = new Vector3(wheel, 0f);
+        var p = go.AddComponent<ParticleSystem>();
+        p.Sprite = GameAssets.Of(runtime).Get(SceneAssets.Spark);
+        p.BlendMode = ParticleBlendMode.Additive;
+        p.SortingOrder = order;
+        p.SimulationSpace = SimulationSpace.Local;
+        p.MaxParticles = 40;
+        p.Looping = false;
+        p.PlayOnAwake = false;
+        p.Duration = 0.1f;
+        p.RateOverTime = 0f;
+        p.Bursts.Add(new ParticleBurst(0f, 30));
+        p.Shape = ParticleShape.Cone;
+        p.ShapeRadius = 0.04f;
+        p.ShapeAngle = 40f;
+        p.Transform.LocalRotation = Angles.FromZ(35f);
+        p.StartSpeed = new ParticleRange(1.5f, 4f);
+        p.StartLifetime = new ParticleRange(0.12f, 0.35f);
+        p.StartSize = new ParticleRange(0.06f, 0.14f);
+        p.StartRotation = new ParticleRange(0f, 360f);
+        p.Gravity = new Vector2(0f, -6f);
+        p.Drag = 1.5f;
+        p.ColorOverLifetime = ParticleGradient.Between(new Color(1f, 0.95f, 0.75f), new Color(1f, 0.5f, 0.1f, 0f));
+        var sparks = go.AddComponent<FlintSparks>();
+        sparks.Flame = flame;
+        sparks.Sparks = p;
+    }
+
     private static void LidCollider(GameObject lid, Sprite sprite)
     {
         // The lid's pivot is the hinge at its bottom-right corner; the plate spans to the left and up.

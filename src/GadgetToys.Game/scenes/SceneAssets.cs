@@ -24,6 +24,15 @@ internal static class SceneAssets
 
     private static readonly AssetRecipe<Sprite>[] s_hilts =
         [.. Enumerable.Range(0, SaberArt.HiltCount).Select(i => new AssetRecipe<Sprite>($"saberHilt{i}", () => SaberArt.Hilt(i)))];
+    // Each hilt hums and swings in its own timbre; the first keeps the key the hum always had.
+    private static readonly AssetRecipe<AudioClip>[] s_hums =
+        [.. Enumerable.Range(0, SaberArt.HiltCount).Select(i => new AssetRecipe<AudioClip>(i == 0 ? "saberHum" : $"saberHum{i}",
+            SoundLevels.At(() => SaberSounds.Hum(HumTimbre.Hilts[i]), SoundLevels.SaberHum)))];
+    private static readonly AssetRecipe<AudioClip>[] s_swings =
+        [.. Enumerable.Range(0, SaberArt.HiltCount).Select(i => new AssetRecipe<AudioClip>($"saberSwing{i}",
+            SoundLevels.At(() => SaberSounds.Swing(HumTimbre.Hilts[i]), SoundLevels.SaberSwing)))];
+    private static readonly AssetRecipe<Sprite>[] s_cardBlades =
+        [.. Enumerable.Range(0, SaberArt.HiltCount).Select(i => new AssetRecipe<Sprite>($"saberCardBlade{i}", () => BladeArt.CardBlade(i)))];
     private static readonly AssetRecipe<ShockDeviceArt>[] s_shockDevices =
         [.. Enumerable.Range(0, ShockArt.DeviceCount).Select(i => new AssetRecipe<ShockDeviceArt>($"shockDevice{i}", () => ShockArt.Device(i)))];
     private static readonly AssetRecipe<LighterParts>[] s_lighters =
@@ -63,7 +72,8 @@ internal static class SceneAssets
     public static readonly AssetRecipe<Sprite> StarFire = new("starFire", SaberArt.StarFire);
     public static readonly AssetRecipe<AudioClip> SaberIgnition = new("saberIgnition", SoundLevels.At(SaberSounds.Ignition, SoundLevels.SaberIgnition));
     public static readonly AssetRecipe<AudioClip> SaberRetract = new("saberRetract", SoundLevels.At(SaberSounds.Retract, SoundLevels.SaberRetract));
-    public static readonly AssetRecipe<AudioClip> SaberHum = new("saberHum", SoundLevels.At(SaberSounds.Hum, SoundLevels.SaberHum));
+    public static readonly AssetRecipe<AudioClip> SaberHum = s_hums[0];
+    public static readonly AssetRecipe<AudioClip> SaberClash = new("saberClash", SoundLevels.At(SaberSounds.Clash, SoundLevels.SaberClash));
 
     public static readonly AssetRecipe<AudioClip> ShockCrackle = new("shockCrackle", SoundLevels.At(ShockSounds.Crackle, SoundLevels.ShockCrackle));
 
@@ -110,6 +120,15 @@ internal static class SceneAssets
     /// <summary>The hilt of saber design 0 to 7.</summary>
     public static AssetRecipe<Sprite> SaberHilt(int design) => s_hilts[design];
 
+    /// <summary>The hum of saber design 0 to 7.</summary>
+    public static AssetRecipe<AudioClip> SaberHumOf(int design) => s_hums[design];
+
+    /// <summary>The swing's sound of saber design 0 to 7.</summary>
+    public static AssetRecipe<AudioClip> SaberSwing(int design) => s_swings[design];
+
+    /// <summary>The short blade in the style of saber design 0 to 7 that its selection card shows.</summary>
+    public static AssetRecipe<Sprite> SaberCardBlade(int design) => s_cardBlades[design];
+
     /// <summary>The picture and prong tips of shock device design 0 to 7.</summary>
     public static AssetRecipe<ShockDeviceArt> ShockDevice(int design) => s_shockDevices[design];
 
@@ -118,4 +137,8 @@ internal static class SceneAssets
 
     /// <summary>The pictures of every item of a gadget.</summary>
     public static IEnumerable<IAssetRecipe> Items(Gadget gadget) => Enumerable.Range(0, ItemPicture.Count).Select(i => Item(gadget, i));
+
+    /// <summary>The pictures of every item of a gadget as its selection cards show them: a saber's with its blade.</summary>
+    public static IEnumerable<IAssetRecipe> CardItems(Gadget gadget) =>
+        gadget == Gadget.LightSaber ? Items(gadget).Concat(s_cardBlades) : Items(gadget);
 }

@@ -42,7 +42,7 @@ internal static class SelectionScene
     public static IEnumerable<IAssetRecipe> Needs(Gadget gadget) =>
     [
         SceneAssets.Background(BackgroundOf(gadget)), SceneAssets.Click, SceneAssets.GlowFrame, SceneAssets.Card, SceneAssets.LockCover,
-        .. SceneAssets.Items(gadget), SceneAssets.PopupPanel, SceneAssets.WideButton, SceneAssets.VideoIcon, SceneAssets.ButtonDisc,
+        .. SceneAssets.CardItems(gadget), SceneAssets.PopupPanel, SceneAssets.WideButton, SceneAssets.VideoIcon, SceneAssets.ButtonDisc,
         SceneAssets.MenuIcon(ScreenIcon.Close), .. SettingsPanel.SelectionNeeds(),
     ];
 
@@ -71,7 +71,7 @@ internal static class SelectionScene
         float unitsWide = 0f, unitsHigh = 0f;
         for (int i = 0; i < items.Length; i++)
         {
-            items[i] = ItemPicture.Parts(runtime, gadget, i);
+            items[i] = ItemPicture.CardParts(runtime, gadget, i);
             var (min, max) = ItemPicture.Bounds(items[i]);
             unitsWide = MathF.Max(unitsWide, max.X - min.X);
             unitsHigh = MathF.Max(unitsHigh, max.Y - min.Y);

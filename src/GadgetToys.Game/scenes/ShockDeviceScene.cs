@@ -1,4 +1,5 @@
 using System.Numerics;
+using GadgetToys.Engine.Cameras;
 using GadgetToys.Engine.Core;
 using GadgetToys.Engine.Mathematics;
 using GadgetToys.Engine.Particles;
@@ -37,6 +38,8 @@ internal static class ShockDeviceScene
     private const int ArcGlowOrder = 13;
     private const int ArcCoreOrder = 14;
     private const int SparkOrder = 15;
+    private const int Bolts = 3;
+    private const int Forks = 3;
 
     // The lights' colour until the wheel's first colour arrives (it does at once).
     private static readonly Color ElectricBlue = new(0.45f, 0.7f, 1f);
@@ -85,9 +88,11 @@ internal static class ShockDeviceScene
             electric.Add(CreateSparks(runtime, leftTip));
             electric.Add(CreateSparks(runtime, rightTip));
             waves.Add(CreateWave(runtime, between));
-            lights.Add(CreateProngLight(runtime, "LeftGlow", leftTip));
-            lights.Add(CreateProngLight(runtime, "RightGlow", rightTip));
-            lights.Add(CreateArc(runtime, between, leftTip, rightTip));
+            var leftGlow = CreateProngLight(runtime, "LeftGlow", leftTip);
+            var rightGlow = CreateProngLight(runtime, "RightGlow", rightTip);
+            lights.Add(leftGlow);
+            lights.Add(rightGlow);
+            lights.Add(CreateArc(runtime, camera, between, leftTip, rightTip, leftGlow.GetComponent<Light2D>()!, rightGlow.GetComponent<Light2D>()!));
             stockList[i] = item;
         }
 
@@ -113,6 +118,7 @@ internal static class ShockDeviceScene
         var canvas = SceneKit.CreateUi(runtime);
         GadgetSceneParts.CreateBatteryAndWheel(runtime, canvas.RectTransform, camera, controller, BatterySeconds, click);
         SettingsPanel.Gadget(runtime, canvas.RectTransform, controller, torch, background, Pictures);
+        SwingHint.Create(canvas.RectTransform, controller);
         // Last: it scales the world placed above to the fitted width.
         CameraFit.Attach(runtime);
     }
@@ -175,37 +181,59 @@ internal static class ShockDeviceScene
         var light = go.AddComponent<Light2D>();
         light.Color = ElectricBlue;
         light.Radius = 0.9f;
-        light.Intensity = 1.4f;
+        light.Intensity = 1f;
         light.Falloff = 2f;
         go.SetActive(false);
         return go;
     }
 
-    // Two flickering bolts between the tips, each a coloured glow line with a near-white core, and a
-    // light half-way whose colour they take; shown while held.
-    private static GameObject CreateArc(Runtime runtime, Transform between, Transform left, Transform right)
+    // Three branching bolts between the tips, each a coloured glow line with a near-white core, forks
+    // off them, and a light half-way whose colour they take; the lights flicker with every new shape
+    // and a bolt reaches for a pointer moving near the prongs. Shown while held.
+    private static GameObject CreateArc(Runtime runtime, Camera camera, Transform between, Transform left, Transform right, params Light2D[] prongLights)
     {
         var go = runtime.CreateObject("Arcs", between);
         go.SetActive(false);
         var light = go.AddComponent<Light2D>();
         light.Color = ElectricBlue;
         light.Radius = 1.5f;
-        light.Intensity = 1f;
+        light.Intensity = 0.8f;
         light.Falloff = 2f;
-        const int bolts = 2;
-        var glows = new LineRenderer[bolts];
-        var cores = new LineRenderer[bolts];
-        for (int b = 0; b < bolts; b++)
+        var glows = new LineRenderer[Bolts];
+        var cores = new LineRenderer[Bolts];
+        for (int b = 0; b < Bolts; b++)
         {
-            glows[b] = CreateLine(runtime, $"Bolt{b + 1}Glow", go.Transform, 0.09f, ArcGlowOrder);
-            cores[b] = CreateLine(runtime, $"Bolt{b + 1}Core", go.Transform, 0.028f, ArcCoreOrder);
+            glows[b] = CreateLine(runtime, $"Bolt{b + 1}Glow", go.Transform, 0.16f, ArcGlowOrder);
+            cores[b] = CreateLine(runtime, $"Bolt{b + 1}Core", go.Transform, 0.04f, ArcCoreOrder);
         }
+        var forkGlows = new LineRenderer[Forks];
+        var forkCores = new LineRenderer[Forks];
+        for (int f = 0; f < Forks; f++)
+        {
+            forkGlows[f] = CreateLine(runtime, $"Fork{f + 1}Glow", go.Transform, 0.1f, ArcGlowOrder);
+            forkCores[f] = CreateLine(runtime, $"Fork{f + 1}Core", go.Transform, 0.025f, ArcCoreOrder);
+        }
+        // Before the arc, so that the arc's next shape follows this frame's pointer.
+        var reach = go.AddComponent<ArcReach>();
+        reach.Camera = camera;
+        reach.Radius = 2.2f;
         var arc = go.AddComponent<ElectricArc>();
+        reach.Arc = arc;
         arc.From = left;
         arc.To = right;
         arc.Glows = glows;
         arc.Cores = cores;
+        arc.BranchGlows = forkGlows;
+        arc.BranchCores = forkCores;
+        arc.Jaggedness = 0.3f;
+        // Bowed up over the prongs, from the left tip: the sparks climb as they cross.
+        arc.Arch = 0.9f;
+        arc.FramesPerShape = 2;
+        arc.FramesJitter = 2;
+        arc.CoreWhiteness = 0.8f;
+        arc.GlowAlpha = 0.8f;
         arc.ColorSource = light;
+        arc.FlickerLights = [light, .. prongLights];
         arc.Reserve();
         return go;
     }

@@ -21,8 +21,25 @@ public sealed record HumTimbre(double LowHz, double HighHz, double Harmonics, do
     /// <summary>The first hilt's hum: 90 and 98 Hz with an open, buzzing top.</summary>
     public static readonly HumTimbre Classic = new(90, 98, 0.2, 0.55, 0.9, 0.5);
 
-    /// <summary>Every blade's timbre; each one meets the rule above.</summary>
-    public static readonly IReadOnlyList<HumTimbre> Hilts = [Classic];
+    /// <summary>Every blade's timbre, hilt by hilt; each one meets the rule above.</summary>
+    public static readonly IReadOnlyList<HumTimbre> Hilts =
+    [
+        Classic,
+        // Pulsing: a lower body whose drift beats at the pulse's pace.
+        new(82, 87.5, 0.24, 0.6, 0.6, 1.5),
+        // Crossguard: a rough, low growl with a wide beat.
+        new(70, 76.5, 0.3, 0.45, 1.4, 1),
+        // Wide and soft: higher, close tones and a gentle top.
+        new(100, 104, 0.2, 0.8, 0.5, 0.5),
+        // White core and deep halo: deep and steady.
+        new(78, 84, 0.22, 0.5, 0.7, 0.5),
+        // Unstable: a wide beat and a fast, deep wobble.
+        new(95, 105.5, 0.24, 0.6, 1.2, 1.5),
+        // Thin and hot: the highest, with a tight beat.
+        new(120, 127, 0.26, 0.5, 0.4, 1),
+        // Flickering: a nervous, quick wobble.
+        new(86, 91, 0.22, 0.55, 1.1, 3.5),
+    ];
 
     /// <summary>Lowest harmonic frequency the rule counts on, and the highest.</summary>
     public const double HarmonicsFromHz = 200, HarmonicsToHz = 2000;

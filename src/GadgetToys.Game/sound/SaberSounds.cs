@@ -151,6 +151,80 @@ public static class SaberSounds
         return sum;
     }
 
+    /// <summary>
+    /// The swing of a blade of the given timbre, played under the hum at the level of the swing's speed:
+    /// a raised, brighter copy of the hum (a fifth up, three times the harmonics) with a breathy band of
+    /// noise around it (2 s, loops seamlessly).
+    /// </summary>
+    public static AudioClip Swing(HumTimbre timbre)
+    {
+        var bright = timbre with
+        {
+            LowHz = OnHalfHertz(1.5 * timbre.LowHz),
+            HighHz = OnHalfHertz(1.5 * timbre.HighHz),
+            Harmonics = 3 * timbre.Harmonics,
+            Rolloff = 0.6 * timbre.Rolloff,
+        };
+        float[] tone = Hum(bright).Samples;
+        int frames = tone.Length, fade = Synth.Frames(0.1);
+        // Noise in a band that opens and closes a little, cut into a loop by crossfading its overshoot.
+        var render = new float[frames + fade];
+        var rng = new XorShiftRandom(0x5A1C);
+        var band = new StateVariableFilter(900, 0.9);
+        var air = Biquad.HighPass(300, 0.7);
+        for (int i = 0; i < render.Length; i++)
+        {
+            double t = (double)i / Synth.SampleRate;
+            band.Tune(900 * Math.Pow(2, 0.6 * Math.Sin(Synth.TwoPi * 0.75 * t)), 0.9);
+            render[i] = air.Process(band.BandPass(rng.NextBipolar()));
+        }
+        float[] noise = Synth.CrossfadeLoop(render, 0, frames, fade);
+        double noiseRms = Rms(noise), toneRms = Rms(tone);
+        var samples = new float[frames];
+        for (int i = 0; i < frames; i++) samples[i] = (float)(0.6 * tone[i] / toneRms + 0.8 * noise[i] / noiseRms);
+        return Synth.Loop("SaberSwing", samples);
+    }
+
+    /// <summary>
+    /// Blades meeting: a bright crack, a sizzle of sparks and a short metallic ring with the hum's
+    /// buzz thrown up an octave (0.45 s, one-shot).
+    /// </summary>
+    public static AudioClip Clash()
+    {
+        var samples = new float[Synth.Frames(0.45)];
+        var rng = new XorShiftRandom(0xC1A5);
+        var crack = new StateVariableFilter(2500, 0.7);
+        var sizzle = new StateVariableFilter(3200, 1.4);
+        var buzz = new BlepSaw(0);
+        var buzzTone = new StateVariableFilter(1800, 1.2);
+        (double Hz, double Level, double Decay)[] ring = [(587, 0.5, 0.16), (1093, 0.4, 0.12), (1663, 0.3, 0.09), (2411, 0.2, 0.07)];
+        float spark = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double t = (double)i / Synth.SampleRate;
+            float white = rng.NextBipolar();
+            double hit = crack.BandPass(white) * Synth.Strike(t, 0.0015, 0.025);
+            // Sparks: the sizzle's level jumps at random and dies away between jumps.
+            if (rng.NextUnit() < 0.004f) spark = 0.4f + 0.6f * rng.NextUnit();
+            spark *= 0.9993f;
+            double fizz = sizzle.BandPass(white) * spark * Synth.Strike(t, 0.004, 0.14);
+            double bell = 0;
+            foreach (var (hz, level, decay) in ring) bell += level * Math.Sin(Synth.TwoPi * hz * t) * Synth.Strike(t, 0.002, decay);
+            double zap = buzzTone.LowPass(buzz.Next(180 * (1 + 0.3 * Math.Exp(-t / 0.05)))) * Synth.Strike(t, 0.003, 0.11);
+            samples[i] = (float)Math.Tanh(1.3 * (1.6 * hit + 1.1 * fizz + 0.6 * bell + 0.7 * zap));
+        }
+        return Synth.OneShot("SaberClash", samples, 0.001, 0.08);
+    }
+
+    private static double OnHalfHertz(double hz) => Math.Round(2 * hz) / 2;
+
+    private static double Rms(float[] x)
+    {
+        double sum = 0;
+        foreach (float v in x) sum += (double)v * v;
+        return Math.Sqrt(sum / Math.Max(1, x.Length));
+    }
+
     /// <summary>A sine with a touch of second and third harmonic, from one sin/cos pair.</summary>
     private static double Warm(double s, double c) => s + 0.3 * (2 * s * c) + 0.1 * (3 * s - 4 * s * s * s);
 }

@@ -17,6 +17,9 @@ public static class SoundLevels
     public const double SaberHum = -15.6;
     public const double SaberIgnition = -14;
     public const double SaberRetract = -17;
+    /// <summary>The swing at full speed sits under the hum it rides on; the clash no louder than the hum.</summary>
+    public const double SaberSwing = -21.5;
+    public const double SaberClash = -20;
     public const double ShockCrackle = -16;
     public const double LighterFire = -14.4;
     public const double LighterStrike = -17;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using MathNet.Numerics.IntegralTransforms;
 using GadgetToys.Engine.Audio;
 using GadgetToys.Game.Sound;
 
@@ -164,24 +167,22 @@ public class GadgetSoundsTests
     private static double Rms(IEnumerable<float> values) => Rms(values.Select(v => (double)v));
 
     /// <summary>Share of the clip's energy in the DFT bins between the two frequencies (Goertzel per bin).</summary>
+    // The power spectrum of each clip tested, made once: a clip is measured in several bands.
+    private static readonly ConditionalWeakTable<float[], double[]> Spectra = new();
+
     private static double BandFraction(float[] s, double lowHz, double highHz)
     {
+        var power = Spectra.GetValue(s, static clip =>
+        {
+            var bins = clip.Select(x => new Complex(x, 0)).ToArray();
+            Fourier.Forward(bins, FourierOptions.NoScaling);
+            return bins.Select(c => c.Real * c.Real + c.Imaginary * c.Imaginary).ToArray();
+        });
         int n = s.Length;
         double binHz = 48000.0 / n;
         double energy = s.Sum(x => (double)x * x);
         double band = 0;
-        for (int k = Math.Max(1, (int)Math.Ceiling(lowHz / binHz)); k <= highHz / binHz; k++)
-        {
-            double coeff = 2 * Math.Cos(2 * Math.PI * k / n);
-            double s1 = 0, s2 = 0;
-            foreach (float x in s)
-            {
-                double s0 = x + coeff * s1 - s2;
-                s2 = s1;
-                s1 = s0;
-            }
-            band += s1 * s1 + s2 * s2 - coeff * s1 * s2;
-        }
+        for (int k = Math.Max(1, (int)Math.Ceiling(lowHz / binHz)); k <= highHz / binHz && k < n; k++) band += power[k];
         // Parseval, with each real component split between bin k and bin n - k.
         return 2 * band / (n * energy);
     }

@@ -77,6 +77,19 @@ public sealed class LoudnessTests(ITestOutputHelper output)
         Assert.True(loudest < SoundLevels.Held - 1.5, $"{loudest:0.0} LUFS");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_full_swing_and_a_clash_are_each_no_louder_than_the_hum_they_ride_on(int hilt)
+    {
+        float[] hum = SoundLevels.At(() => SaberSounds.Hum(HumTimbre.Hilts[hilt]), SoundLevels.SaberHum)().Samples;
+        float[] swing = SoundLevels.At(() => SaberSounds.Swing(HumTimbre.Hilts[hilt]), SoundLevels.SaberSwing)().Samples;
+        float[] clash = SoundLevels.At(SaberSounds.Clash, SoundLevels.SaberClash)().Samples;
+        double humLevel = Loudness.MomentaryMax(hum, 1, Rate);
+        Assert.True(Loudness.MomentaryMax(swing, 1, Rate) <= humLevel, $"swing {Loudness.MomentaryMax(swing, 1, Rate):0.0}, hum {humLevel:0.0} LUFS");
+        Assert.True(Loudness.MomentaryMax(clash, 1, Rate) <= humLevel, $"clash {Loudness.MomentaryMax(clash, 1, Rate):0.0}, hum {humLevel:0.0} LUFS");
+    }
+
     // The mix as the sound card would get it, from the press over six seconds of holding, music off.
     private static float[] Held(string gadget, int seed)
     {

@@ -65,7 +65,7 @@ public class ShockControllerTests
     }
 
     [Fact]
-    public void The_arcs_join_the_prong_tips_and_take_a_new_shape_every_third_frame()
+    public void The_arcs_join_the_prong_tips_and_take_a_new_shape_every_two_to_four_frames()
     {
         var s = GadgetScene.Shock();
         s.Press();
@@ -80,18 +80,22 @@ public class ShockControllerTests
         Assert.Equal(glow.Positions.ToArray(), arc.Cores[0].Positions.ToArray());
         Assert.NotEqual(glow.Positions.ToArray(), arc.Glows[1].Positions.ToArray());
 
-        var shapes = new List<Vector3>();
-        for (int i = 0; i < 9; i++)
+        // Each shape is held for two to four frames, drawn anew at random within that, so the
+        // crackle has no steady beat.
+        var held = new List<int>();
+        var shape = glow.GetPosition(8);
+        int frames = 0;
+        for (int i = 0; i < 60; i++)
         {
-            shapes.Add(glow.GetPosition(8));
             s.Step();
+            frames++;
+            if (glow.GetPosition(8) == shape) continue;
+            held.Add(frames);
+            shape = glow.GetPosition(8);
+            frames = 0;
         }
-        // Held for three frames, then changed.
-        for (int i = 0; i < 9; i++)
-        {
-            if (i % 3 == 0) Assert.NotEqual(shapes[i], i > 0 ? shapes[i - 1] : Vector3.Zero);
-            else Assert.Equal(shapes[i - 1], shapes[i]);
-        }
+        Assert.All(held.Skip(1), n => Assert.InRange(n, 2, 4));
+        Assert.True(held.Skip(1).Distinct().Count() > 1, $"held for {string.Join(", ", held)} frames");
     }
 
     [Fact]
