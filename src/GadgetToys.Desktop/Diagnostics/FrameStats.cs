@@ -77,13 +77,17 @@ internal sealed class FrameStats
         }
         if (Frames == _warmupFrames)
         {
+            // Read first: the working set is read through a process object (4 KB of garbage), which
+            // the frames' own figure must not count.
+            _steadyStartWorkingSet = Environment.WorkingSet;
             _steadyStartBytes = GC.GetAllocatedBytesForCurrentThread();
             _steadyStartAllBytes = GC.GetTotalAllocatedBytes();
-            _steadyStartWorkingSet = Environment.WorkingSet;
         }
         else if (Frames > _warmupFrames)
         {
             _steadyEndBytes = GC.GetAllocatedBytesForCurrentThread();
+            // Read here, not at quit: the shutdown and the summary lines allocate.
+            _steadyEndAllBytes = GC.GetTotalAllocatedBytes();
             _steadyFrames = Frames - _warmupFrames;
         }
         _lastPresent = Stopwatch.GetTimestamp();
@@ -112,7 +116,6 @@ internal sealed class FrameStats
     public string MemorySummary()
     {
         var c = CultureInfo.InvariantCulture;
-        _steadyEndAllBytes = GC.GetTotalAllocatedBytes();
         using var self = Process.GetCurrentProcess();
         const double Mb = 1024 * 1024;
         string all = _steadyFrames > 0 ? string.Format(c, "{0:0.#} B/frame on all threads, ", (double)(_steadyEndAllBytes - _steadyStartAllBytes) / _steadyFrames) : "";
