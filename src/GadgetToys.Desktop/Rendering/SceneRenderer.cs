@@ -37,7 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly ShaderCache _shaders;
     private readonly HaloCache _halos;
-    private readonly ScaledCopyCache _scaled = new();
+    private readonly ScaledCopyCache _scaled;
     private readonly WindowBlit _blit;
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;
@@ -54,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         _runtime = runtime;
         _textures = new TextureCache(gl);
         _blit = new WindowBlit(gl);
+        _scaled = new ScaledCopyCache(gl);
         _screen = screen;
         _font = font;
         _shaders = new ShaderCache(shaderSources, log);
@@ -354,7 +355,8 @@ internal sealed class SceneRenderer : IDisposable
     // not read the pixels back. Shown unturned at its own size, or at that of a smoothed copy, it is
     // drawn texel on pixel with point sampling, on the nearest whole pixel: a background that the
     // shake moves by a fraction of a pixel is not resampled each frame for a difference no one sees.
-    // At its own size, untinted and straight in the window, it is not drawn but copied there.
+    // At its own size or that of its smoothed copy, untinted and straight in the window, it is not
+    // drawn but copied there.
     private void DrawOpaque(GadgetToys.Engine.Rendering.Texture2D source, RlTexture texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, RlColor color)
     {
         Rlgl.DrawRenderBatchActive();
@@ -362,8 +364,8 @@ internal sealed class SceneRenderer : IDisposable
         if (OnScreenSize(bl, br, tl, texture) is var (w, h) && PixelCopy(source, texture, w, h) is var (copy, flipped))
         {
             var at = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
-            if (copy.Id == texture.Id && DrawnInWindow is { } phone && color is { R: 255, G: 255, B: 255, A: 255 }
-                && _blit.Copy(texture, (int)phone.X + (int)at.X, (int)phone.Y + (int)at.Y, phone, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+            if (DrawnInWindow is { } phone && color is { R: 255, G: 255, B: 255, A: 255 }
+                && _blit.Copy(copy, bottomUp: flipped, (int)phone.X + (int)at.X, (int)phone.Y + (int)at.Y, phone, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
             {
                 Rlgl.EnableColorBlend();
                 return;

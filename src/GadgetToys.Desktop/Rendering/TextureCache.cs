@@ -135,19 +135,31 @@ internal sealed unsafe class TextureCache(Gl gl) : IDisposable
     // does WindowBlit's copies of them as plain memory copies. GL reads the same colours from either
     // order. Without GL's own upload call at hand they are stored as the others are (and copied the
     // slow way).
-    private Texture2D UploadBlueFirst(Color32[] pixels, int width, int height, bool smooth)
+    private Texture2D UploadBlueFirst(Color32[] pixels, int width, int height, bool smooth) =>
+        UploadBlueFirst(gl, pixels, width, height, smooth) ?? Upload(pixels, width, height, smooth);
+
+    /// <summary>
+    /// Uploads straight RGBA pixels, row 0 first, stored blue first as the window is; with no pixels,
+    /// a picture of that size to be filled by a copy (<see cref="WindowBlit.Grab"/>). Null when GL's
+    /// own upload call is not at hand (a portable run) or the card makes no texture.
+    /// </summary>
+    public static Texture2D? UploadBlueFirst(Gl gl, ReadOnlySpan<Color32> pixels, int width, int height, bool smooth)
     {
         var texImage2D = gl.TexImage2D;
-        if (texImage2D is null) return Upload(pixels, width, height, smooth);
+        if (texImage2D is null) return null;
         uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0) return Upload(pixels, width, height, smooth);
-        var blueFirst = (Color32*)NativeMemory.Alloc((nuint)pixels.Length, (nuint)sizeof(Color32));
+        if (id == 0) return null;
+        Color32* blueFirst = null;
         try
         {
-            for (int i = 0; i < pixels.Length; i++)
+            if (!pixels.IsEmpty)
             {
-                var p = pixels[i];
-                blueFirst[i] = new Color32(p.B, p.G, p.R, p.A);
+                blueFirst = (Color32*)NativeMemory.Alloc((nuint)pixels.Length, (nuint)sizeof(Color32));
+                for (int i = 0; i < pixels.Length; i++)
+                {
+                    var p = pixels[i];
+                    blueFirst[i] = new Color32(p.B, p.G, p.R, p.A);
+                }
             }
             Rlgl.EnableTexture(id);
             // An unsized internal format: the driver stores the pixels in the order they come in.
@@ -157,7 +169,7 @@ internal sealed unsafe class TextureCache(Gl gl) : IDisposable
         }
         finally
         {
-            NativeMemory.Free(blueFirst);
+            if (blueFirst is not null) NativeMemory.Free(blueFirst);
         }
         return Sampled(new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, smooth);
     }
