@@ -5,7 +5,7 @@
 #
 #   bench/SideBySide/run.sh [--rounds N] [--no-build] [--game DLL|EXE] [--before DLL|EXE]
 #                           [--scenes "1 2 ..."] [--sizes "540x960 ..."] [--cpu-seconds S]
-#                           [--monkey-frames N] [--long-monkey MINUTES] [--keep DIR]
+#                           [--monkey-frames N] [--long-monkey MINUTES] [--no-start] [--keep DIR]
 #   (from the project's root)
 #
 # --game measures another build of the game (a copy of an earlier Release folder, or a published
@@ -14,24 +14,26 @@
 #
 # Every screen, scenes 1 to 9, unpaced (--fixed-step) at each size; the input scripts are in the
 # 540 x 960 phone's pixels and scaled to the phone's size. The loading screen is timed while its bar
-# fills (it moves on after 152 frames); the saber and the shock device are pressed at frame 150 and
-# timed from frame 140, so the press is among the frames after warm-up; the lighter's lid is turned
-# open from frame 100 and it is timed from frame 200 on, burning. Start: the splash's first frame
-# with the cache filled by an earlier start, and with an empty cache folder (its peak memory too).
+# fills (it moves on after 152 frames); the saber and the shock device are pressed at frame 100 and
+# timed held from frame 150; the lighter's lid is turned open from frame 100 and it is timed from
+# frame 200 on, burning; the other screens from frame 150. Start: the splash's first frame
+# with the cache filled by an earlier start, and with an empty cache folder (its peak memory too;
+# --no-start skips these).
 # Paced (as the app asks, at most the display's rate; 60 for the bare window): CPU in cores over
-# --cpu-seconds (20) from second 3, resident (RSS) and proportional (PSS) memory at the end; the
+# --cpu-seconds (20; 0 skips them) from second 3, resident (RSS) and proportional (PSS) memory at the end; the
 # loading screen over its own 2 seconds. Memory over scene changes: the seeded monkey of
-# --monkey-frames (20,000) frames from the main menu, its working set after warm-up against the
+# --monkey-frames (20,000; 0 skips it) frames from the main menu, its working set after warm-up against the
 # end; --long-monkey MINUTES also runs a paced monkey and compares its last 10 minutes with its
 # 10th (30 for the goal; 0, the default, skips it). --keep DIR keeps the raw figures
 # (summarise.py DIR prints the tables again).
 set -u
 rounds=3 build=1 game="" before="" scenes="1 2 3 4 5 6 7 8 9" sizes="540x960 1080x1920"
-cpu_seconds=20 monkey_frames=20000 long_monkey=0 keep=""
+cpu_seconds=20 monkey_frames=20000 long_monkey=0 keep="" start=1
 while [ $# -gt 0 ]; do
   case "$1" in
     --rounds) rounds=$2; shift 2 ;;
     --no-build) build=0; shift ;;
+    --no-start) start=0; shift ;;
     --game) game=$(realpath "$2"); shift 2 ;;
     --before) before=$(realpath "$2"); shift 2 ;;
     --scenes) scenes=$2; shift 2 ;;
@@ -89,8 +91,8 @@ press_script() { awk -v f="$1" -v k="$2" -v x="$3" -v y="$4" 'BEGIN { printf "%d
 unpaced_args() {
   case "$1" in
     1) echo "--frames 150 --stats-from 30" ;;
-    6) echo "--frames 600 --stats-from 140 --input"; press_script 150 "$2" 270 560 ;;
-    7) echo "--frames 600 --stats-from 140 --input"; press_script 150 "$2" 270 700 ;;
+    6) echo "--frames 600 --stats-from 150 --input"; press_script 100 "$2" 270 560 ;;
+    7) echo "--frames 600 --stats-from 150 --input"; press_script 100 "$2" 270 700 ;;
     8) echo "--frames 600 --stats-from 200 --input"; lighter_script 100 "$2" ;;
     *) echo "--frames 600 --stats-from 150" ;;
   esac
@@ -156,7 +158,7 @@ for r in $(seq 1 "$rounds"); do
     done
   done
   # Start: the splash's first frame, with the cache an earlier start filled and with an empty one.
-  for b in $builds; do
+  [ "$start" = 1 ] && for b in $builds; do
     measure "${b}warm" 540x960 $(run_of "$b") --scene 0 --frames 420 --stats --consent accept --data-dir "$work/data-$b"
     rm -rf "$work/empty"
     measure "${b}empty" 540x960 env XDG_CACHE_HOME="$work/empty" $(launcher "$(program_of "$b")") --scene 0 --frames 420 --stats --consent accept --data-dir "$work/data-$b"
@@ -165,8 +167,8 @@ for r in $(seq 1 "$rounds"); do
 done
 
 # (The bare window ends after its frames; the game is ended with SIGTERM: a background job ignores SIGINT.)
-cpu bare 3 "$cpu_seconds" dotnet "$bare" --fps 60 --frames $(( (3 + cpu_seconds + 1) * 60 ))
-for s in $scenes; do
+[ "$cpu_seconds" -gt 0 ] && cpu bare 3 "$cpu_seconds" dotnet "$bare" --fps 60 --frames $(( (3 + cpu_seconds + 1) * 60 ))
+[ "$cpu_seconds" -gt 0 ] && for s in $scenes; do
   for b in $builds; do
     # shellcheck disable=SC2046
     if [ "$s" = 1 ]; then cpu "$b$s" 0.5 1.8 $(run_of "$b") --scene 1 --seed 2 --data-dir "$work/data-$b"

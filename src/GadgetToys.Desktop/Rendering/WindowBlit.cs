@@ -17,6 +17,9 @@ internal sealed unsafe class WindowBlit(Gl gl) : IDisposable
     private uint _framebuffer;
     private bool _unavailable = gl.BlitFramebuffer is null;
 
+    /// <summary>Whether copies can be made (until one has failed, or never without the native blit).</summary>
+    public bool Available => !_unavailable;
+
     /// <summary>
     /// Copies <paramref name="texture"/> with its top-left corner at window pixel (<paramref name="x"/>,
     /// <paramref name="y"/>), y down, keeping to <paramref name="clip"/> and the window. Its rows are
