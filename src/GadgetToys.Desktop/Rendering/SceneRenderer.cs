@@ -55,6 +55,8 @@ internal sealed class SceneRenderer : IDisposable
     private Matrix3x2 _toPixels;
     private float _unit;
     private bool _hasCamera;
+    // The bottom layer is an opaque picture covering the phone texel on pixel.
+    private bool _bottomCovers;
     private int _preparedLoads = -1;
     private const int SweepEvery = 120;
 
@@ -155,18 +157,20 @@ internal sealed class SceneRenderer : IDisposable
             _draw.Collect(_runtime, static _ => true);
         }
         int layers = _draw.Count + 1 + _graphics.Count;
+        _bottomCovers = false;
         _layers.Begin(new LayerKey(null, null, new Vector4(background.R, background.G, background.B, background.A), new Vector4(_screen.Width, _screen.Height, 0f, 0f), default, 0));
         for (int i = 0; i < layers; i++) _layers.Add(KeyOf(i));
         var plan = _layers.Decide(canKeep: placement is { } at && CanKeep(at));
         int from = plan.Reuse;
-        // The kept picture covers the whole phone: only a letterbox around it needs a clear.
-        bool cleared = from == 0 || Letterboxed(placement);
+        // The kept picture covers the whole phone, and so does an opaque background shown texel on
+        // pixel at the bottom: only a letterbox around it needs a clear.
+        bool cleared = (from == 0 && !_bottomCovers) || Letterboxed(placement);
         if (cleared) Clear(placement, background, depth: false);
         if (from > 0 && !ShowKept(placement!.Value))
         {
             _layers.Forget();
             from = 0;
-            if (!cleared) Clear(placement, background, depth: false);
+            if (!cleared && !_bottomCovers) Clear(placement, background, depth: false);
         }
         if (plan.KeepAt >= from)
         {
@@ -210,7 +214,10 @@ internal sealed class SceneRenderer : IDisposable
             if (opaque && !additive && (material is null || _shaders.For(material) is null)
                 && Emission.SpriteGlow(material, c, 0f, out var glowTint) <= 0f && glowTint.A >= 1f
                 && PixelPlace(sprite.Texture, texture, bl, br, tl) is var (_, _, at, w, h))
+            {
+                if (index == 0) _bottomCovers = at.X <= 0f && at.Y <= 0f && at.X + w >= _screen.Width && at.Y + h >= _screen.Height;
                 return new LayerKey(sprite.Texture, material, new Vector4(at, w, h), Vector4.One, new Vector4(glowTint.R, glowTint.G, glowTint.B, glowTint.A), versions);
+            }
             return new LayerKey(sprite.Texture, material, new Vector4(bl, br.X, br.Y), new Vector4(tr, tl.X, tl.Y), new Vector4(c.R, c.G, c.B, c.A), versions);
         }
         if (index == _draw.Count)
