@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using GadgetToys.Desktop.Native;
@@ -105,11 +106,40 @@ internal sealed unsafe class TextureCache(Gl gl) : IDisposable
         }
     }
 
+    // Whole vectors of pixels at a time: a background is half a million of them, looked at while a
+    // scene's first frame waits.
     private static bool IsOpaque(Color32[] pixels)
     {
-        foreach (var p in pixels)
-            if (p.A != 255) return false;
+        var words = MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan());
+        var alpha = new Vector<uint>(AlphaBits);
+        int i = 0;
+        for (; i <= words.Length - Vector<uint>.Count; i += Vector<uint>.Count)
+            if (!Vector.EqualsAll(new Vector<uint>(words[i..]) & alpha, alpha)) return false;
+        for (; i < words.Length; i++)
+            if ((words[i] & AlphaBits) != AlphaBits) return false;
         return true;
+    }
+
+    // A pixel as a little-endian word: red in the low byte, alpha in the high one.
+    private const uint AlphaBits = 0xFF000000, GreenAlpha = 0xFF00FF00, LowByte = 0xFF;
+
+    // Red and blue swapped, whole vectors at a time.
+    private static void ToBlueFirst(ReadOnlySpan<Color32> pixels, Span<uint> blueFirst)
+    {
+        var words = MemoryMarshal.Cast<Color32, uint>(pixels);
+        var keep = new Vector<uint>(GreenAlpha);
+        var low = new Vector<uint>(LowByte);
+        int i = 0;
+        for (; i <= words.Length - Vector<uint>.Count; i += Vector<uint>.Count)
+        {
+            var v = new Vector<uint>(words[i..]);
+            ((v & keep) | (Vector.ShiftRightLogical(v, 16) & low) | Vector.ShiftLeft(v & low, 16)).CopyTo(blueFirst[i..]);
+        }
+        for (; i < words.Length; i++)
+        {
+            uint v = words[i];
+            blueFirst[i] = (v & GreenAlpha) | ((v >> 16) & LowByte) | ((v & LowByte) << 16);
+        }
     }
 
     /// <summary>Uploads straight RGBA pixels, row 0 at the top.</summary>
@@ -155,11 +185,7 @@ internal sealed unsafe class TextureCache(Gl gl) : IDisposable
             if (!pixels.IsEmpty)
             {
                 blueFirst = (Color32*)NativeMemory.Alloc((nuint)pixels.Length, (nuint)sizeof(Color32));
-                for (int i = 0; i < pixels.Length; i++)
-                {
-                    var p = pixels[i];
-                    blueFirst[i] = new Color32(p.B, p.G, p.R, p.A);
-                }
+                ToBlueFirst(pixels, new Span<uint>(blueFirst, pixels.Length));
             }
             Rlgl.EnableTexture(id);
             // An unsized internal format: the driver stores the pixels in the order they come in.
