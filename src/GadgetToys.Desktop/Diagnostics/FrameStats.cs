@@ -14,6 +14,7 @@ internal sealed class FrameStats
     private const double BinSeconds = 10e-6;
     private readonly int[] _bins = new int[25_001];
     private readonly int _warmupFrames;
+    private readonly bool _percentilesAfterWarmup;
     private long _lastPresent;
     private long _steadyStartBytes = -1;
     private long _steadyEndBytes;
@@ -25,10 +26,19 @@ internal sealed class FrameStats
     private long _slowestSteadyFrame;
 
     /// <param name="warmupFrames">
-    /// Frames left out of the allocation figure: in the first seconds the runtime's tiered compiler
-    /// profiles hot methods and allocates a few hundred bytes on the thread it profiles.
+    /// Frames left out of the allocation figure and the slowest frame: in the first seconds the
+    /// runtime's tiered compiler profiles hot methods and allocates a few hundred bytes on the thread
+    /// it profiles.
     /// </param>
-    public FrameStats(int warmupFrames) => _warmupFrames = Math.Max(1, warmupFrames);
+    /// <param name="percentilesAfterWarmup">
+    /// Leave the warm-up frames out of the percentiles too (--stats-from): a run that reaches the
+    /// state it measures only after a while (a lighter whose lid is turned open first) times that state alone.
+    /// </param>
+    public FrameStats(int warmupFrames, bool percentilesAfterWarmup = false)
+    {
+        _warmupFrames = Math.Max(1, warmupFrames);
+        _percentilesAfterWarmup = percentilesAfterWarmup;
+    }
 
     public long Frames { get; private set; }
     public double StartupMilliseconds { get; private set; } = double.NaN;
@@ -53,8 +63,11 @@ internal sealed class FrameStats
         else
         {
             double seconds = (double)(now - _lastPresent) / Stopwatch.Frequency;
-            _bins[Math.Min(_bins.Length - 1, (int)(seconds / BinSeconds))]++;
-            FrameSamples++;
+            if (!_percentilesAfterWarmup || Frames > _warmupFrames)
+            {
+                _bins[Math.Min(_bins.Length - 1, (int)(seconds / BinSeconds))]++;
+                FrameSamples++;
+            }
             // A first-use hitch (a press, an ignition) hides in the percentiles; the slowest frame shows it.
             if (Frames > _warmupFrames && seconds > _slowestSteadySeconds)
             {
@@ -64,13 +77,17 @@ internal sealed class FrameStats
         }
         if (Frames == _warmupFrames)
         {
+            // Read first: the working set is read through a process object (4 KB of garbage), which
+            // the frames' own figure must not count.
+            _steadyStartWorkingSet = Environment.WorkingSet;
             _steadyStartBytes = GC.GetAllocatedBytesForCurrentThread();
             _steadyStartAllBytes = GC.GetTotalAllocatedBytes();
-            _steadyStartWorkingSet = Environment.WorkingSet;
         }
         else if (Frames > _warmupFrames)
         {
             _steadyEndBytes = GC.GetAllocatedBytesForCurrentThread();
+            // Read here, not at quit: the shutdown and the summary lines allocate.
+            _steadyEndAllBytes = GC.GetTotalAllocatedBytes();
             _steadyFrames = Frames - _warmupFrames;
         }
         _lastPresent = Stopwatch.GetTimestamp();
@@ -99,7 +116,6 @@ internal sealed class FrameStats
     public string MemorySummary()
     {
         var c = CultureInfo.InvariantCulture;
-        _steadyEndAllBytes = GC.GetTotalAllocatedBytes();
         using var self = Process.GetCurrentProcess();
         const double Mb = 1024 * 1024;
         string all = _steadyFrames > 0 ? string.Format(c, "{0:0.#} B/frame on all threads, ", (double)(_steadyEndAllBytes - _steadyStartAllBytes) / _steadyFrames) : "";

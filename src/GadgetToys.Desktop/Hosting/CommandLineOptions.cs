@@ -108,10 +108,16 @@ public static class CommandLineOptions
             CustomParser = r => Whole(r, "--monkey", min: 0),
         };
         var stats = new Option<bool>("--stats") { Description = "At quit, log frame count, start-up time, frame-time percentiles and allocations per frame." };
+        var statsFrom = new Option<int?>("--stats-from")
+        {
+            Description = "As --stats, with the first N frames left out of every frame figure (times, slowest frame, allocations).",
+            HelpName = "N",
+            CustomParser = r => Whole(r, "--stats-from", min: 1),
+        };
 
         var root = new RootCommand("Gadget Toys: a toy simulator on an emulated phone.")
         {
-            scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, demo, input, seed, audioOut,
+            scene, platform, dataDir, size, frames, screenshot, fixedStep, offline, stats, statsFrom, demo, input, seed, audioOut,
             ads, consent, monkey,
         };
         // A run has one source of input in place of the mouse, not two taking turns.
@@ -152,7 +158,8 @@ public static class CommandLineOptions
             Screenshot = result.GetValue(screenshot) is { Length: > 0 } shot ? Path.GetFullPath(shot) : null,
             FixedStep = result.GetValue(fixedStep),
             Offline = result.GetValue(offline),
-            Stats = result.GetValue(stats),
+            Stats = result.GetValue(stats) || result.GetValue(statsFrom) is not null,
+            StatsFrom = result.GetValue(statsFrom),
             Demo = result.GetValue(demo),
             Seed = result.GetValue(seed),
             Input = result.GetValue(input),

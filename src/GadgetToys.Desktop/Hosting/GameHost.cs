@@ -229,7 +229,9 @@ internal sealed class GameHost
         IInputSource input = monkey ?? (IInputSource?)_options.Input ?? new MouseInput();
         var frame = new Frame(runtime, phone, window, screen, renderer, overlay, adverts, input);
         var settler = new MemorySettler();
-        var stats = _options.Stats ? new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) { FirstPictureMilliseconds = firstPicture } : null;
+        var stats = !_options.Stats ? null
+            : _options.StatsFrom is int from ? new FrameStats(warmupFrames: from, percentilesAfterWarmup: true) { FirstPictureMilliseconds = firstPicture }
+            : new FrameStats(warmupFrames: Math.Clamp((_options.Frames ?? 1200) / 4, 1, 300)) { FirstPictureMilliseconds = firstPicture };
         try
         {
             Loop(frame, audio, mixer, stats, monkey, settler);
@@ -270,18 +272,18 @@ internal sealed class GameHost
         Func<Vector2, bool> onAdvertButton = f.Adverts.OnButton;
         // The pointer while the game gets no frames: it can still close an advert.
         var pausedInput = new InputState();
-        int appliedFrameRate = int.MinValue;
+        var pacer = new FramePacer(static () => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), Raylib.SetTargetFPS);
         bool paused = false, captured = false;
         long frames = 0;
         while (!f.Window.CloseRequested() && (!f.Phone.Platform.QuitRequested || monkey is not null) && !_signalled)
         {
             RestartAfterQuit(f, monkey);
 
-            // 1. The window's own keys and the frame rate the app asks for; the clock, read once.
+            // 1. The window's own keys and the pace: the frame rate the app asks for, at most the
+            // display's; the clock, read once.
             f.Window.HandleKeys();
             f.Window.Tend();
-            int wanted = _options.FixedStep ? 0 : f.Phone.Platform.TargetFrameRate > 0 ? f.Phone.Platform.TargetFrameRate : DefaultFrameRate;
-            if (wanted != appliedFrameRate) Raylib.SetTargetFPS(appliedFrameRate = wanted);
+            pacer.Pace(f.Phone.Platform.TargetFrameRate, unpaced: _options.FixedStep);
             clock.Tick();
             var area = new PhoneArea(f.Layout(), f.Screen.Width, f.Screen.Height);
 

@@ -43,6 +43,8 @@ public sealed record HostOptions
     public int? Monkey { get; init; }
     /// <summary>Log frame statistics at quit.</summary>
     public bool Stats { get; init; }
+    /// <summary>Frames left out of the frame statistics, or null for the usual warm-up (a quarter of the run, at most 300 frames).</summary>
+    public int? StatsFrom { get; init; }
     /// <summary>How the emulated advert networks fill.</summary>
     public GadgetToys.Devices.Ads.AdProfile Ads { get; init; } = GadgetToys.Devices.Ads.AdProfile.Fill;
     /// <summary>How the advert consent form is answered.</summary>

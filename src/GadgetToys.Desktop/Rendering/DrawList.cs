@@ -18,6 +18,9 @@ internal sealed class DrawList
     /// <summary>Item <paramref name="index"/> of the last collection.</summary>
     public ref readonly DrawItem this[int index] => ref _items[index];
 
+    /// <summary>Empties the list (a frame without a camera draws none of it).</summary>
+    public void Clear() => Count = 0;
+
     /// <summary>Collects the runtime's visible renderers that <paramref name="include"/> accepts, and its live particle systems, and sorts them.</summary>
     public void Collect(Runtime runtime, Func<Renderer, bool> include)
     {

@@ -40,7 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly ShaderCache _shaders;
     private readonly HaloCache _halos;
-    private readonly ScaledCopyCache _scaled = new();
+    private readonly ScaledCopyCache _scaled;
     private readonly WindowBlit _blit;
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;
@@ -50,14 +50,27 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DrawList _draw = new();
     private readonly Backdrop _backdrop = new();
     private Scene3DRenderer? _perspective;
+    private readonly Gl _gl;
+    private readonly StillLayers _layers = new();
+    // The kept picture of the bottom layers (see StillLayers), made on first use; none in a portable run.
+    private RlTexture? _still;
+    private bool _stillUnavailable;
+    // The frame's flat layers: the draw list's items, then the lights, then the UI's graphics.
+    private Matrix3x2 _toPixels;
+    private float _unit;
+    private bool _hasCamera;
+    // The bottom layer is an opaque picture covering the phone texel on pixel.
+    private bool _bottomCovers;
     private int _preparedLoads = -1;
     private const int SweepEvery = 120;
 
     public SceneRenderer(Runtime runtime, PhoneScreenTarget screen, HostFont font, Func<string, string?> shaderSources, Gl gl, Log log)
     {
         _runtime = runtime;
+        _gl = gl;
         _textures = new TextureCache(gl);
         _blit = new WindowBlit(gl);
+        _scaled = new ScaledCopyCache(gl);
         _screen = screen;
         _font = font;
         _shaders = new ShaderCache(shaderSources, log);
@@ -134,27 +147,149 @@ internal sealed class SceneRenderer : IDisposable
             _textures.Sweep();
             _halos.Sweep();
             _scaled.Sweep();
+            _layers.Forget();
         }
-        Clear(placement, background, depth: perspective);
+        _runtime.Ui.CollectGraphics(_graphics);
         if (perspective)
         {
+            Clear(placement, background, depth: true);
             // Perspective scenes have their own path; made the first time one is shown.
             _perspective ??= new Scene3DRenderer(_runtime, _textures, _shaders, _halos, _white, _softDot);
             _perspective.Draw(camera!);
+            for (int i = 0; i < _graphics.Count; i++) DrawGraphic(_graphics[i], h);
         }
-        else if (camera is not null)
-        {
-            var toPixels = camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h);
-            _draw.Collect(_runtime, static _ => true);
-            DrawWorld(toPixels);
-            DrawLights(toPixels);
-        }
-        DrawUi(h);
+        else DrawFlat(camera, placement, background, h);
+        // Over everything and never part of a kept picture: the ring moves without any layer changing.
+        if (EventSystem.Current(_runtime)?.Focus.Current is { } focused) DrawFocusRing(focused, h);
         if (placement is not null) EndWindow();
         else Raylib.EndTextureMode();
         FramesDrawn++;
         // Pictures that live only on the card go with the last object that showed them, not with the scene.
         if (FramesDrawn % SweepEvery == 0) _textures.SweepCollected();
+    }
+
+    // The flat frame as layers: the camera's sprites, lines and particles in order, the lights, the
+    // UI. The bottom layers that have not changed for a while come from the picture kept of an
+    // earlier frame (a screen where nothing moves is one copy a frame), the rest are drawn over it.
+    private void DrawFlat(Camera? camera, ScreenRect? placement, RlColor background, int h)
+    {
+        _hasCamera = camera is not null;
+        _draw.Clear();
+        if (camera is not null)
+        {
+            _toPixels = camera.GetWorldToScreenMatrix() * new Matrix3x2(1f, 0f, 0f, -1f, 0f, h);
+            _unit = new Vector2(_toPixels.M11, _toPixels.M12).Length();
+            _draw.Collect(_runtime, static _ => true);
+        }
+        int layers = _draw.Count + 1 + _graphics.Count;
+        _bottomCovers = false;
+        _layers.Begin(new LayerKey(null, null, new Vector4(background.R, background.G, background.B, background.A), new Vector4(_screen.Width, _screen.Height, 0f, 0f), default, 0));
+        for (int i = 0; i < layers; i++) _layers.Add(KeyOf(i));
+        var plan = _layers.Decide(canKeep: placement is { } at && CanKeep(at));
+        int from = plan.Reuse;
+        // The kept picture covers the whole phone, and so does an opaque background shown texel on
+        // pixel at the bottom: only a letterbox around it needs a clear.
+        bool cleared = (from == 0 && !_bottomCovers) || Letterboxed(placement);
+        if (cleared) Clear(placement, background, depth: false);
+        if (from > 0 && !ShowKept(placement!.Value))
+        {
+            _layers.Forget();
+            from = 0;
+            if (!cleared && !_bottomCovers) Clear(placement, background, depth: false);
+        }
+        if (plan.KeepAt >= from)
+        {
+            for (int i = from; i < plan.KeepAt; i++) DrawLayer(i, h);
+            if (Keep(placement!.Value)) _layers.KeptAt(plan.KeepAt);
+            else _layers.Forget();
+            from = plan.KeepAt;
+        }
+        for (int i = from; i < layers; i++) DrawLayer(i, h);
+    }
+
+    private void DrawLayer(int index, int screenHeight)
+    {
+        if (index < _draw.Count) DrawItem(_draw[index]);
+        else if (index == _draw.Count)
+        {
+            if (_hasCamera) DrawLights(_toPixels);
+        }
+        else DrawGraphic(_graphics[index - _draw.Count - 1], screenHeight);
+    }
+
+    private LayerKey KeyOf(int index)
+    {
+        if (index < _draw.Count)
+        {
+            ref readonly var item = ref _draw[index];
+            // Particles and lines move from frame to frame: a key of their own each frame.
+            if (item.Particles is { } system) return new LayerKey(system, null, default, default, default, FramesDrawn);
+            if (item.Renderer is not SpriteRenderer { Sprite: { } sprite } renderer) return new LayerKey(item.Renderer, null, default, default, default, FramesDrawn);
+            if (!renderer.GetWorldCorners(_corners)) return new LayerKey(renderer, null, default, default, default, -1);
+            var bl = Px(_corners[0], _toPixels);
+            var br = Px(_corners[1], _toPixels);
+            var tr = Px(_corners[2], _toPixels);
+            var tl = Px(_corners[3], _toPixels);
+            var material = renderer.CurrentMaterial;
+            var c = renderer.Color;
+            long versions = ((long)sprite.Texture.Version << 32) | (uint)((material?.Version ?? -1) * 4 + (int)renderer.BlendMode);
+            // A background shown texel on pixel stays where it is while the view shakes by less than half a pixel.
+            var texture = _textures.Get(sprite.Texture, out bool opaque);
+            bool additive = renderer.BlendMode == BlendMode.Additive;
+            if (opaque && !additive && (material is null || _shaders.For(material) is null)
+                && Emission.SpriteGlow(material, c, 0f, out var glowTint) <= 0f && glowTint.A >= 1f
+                && PixelPlace(sprite.Texture, texture, bl, br, tl) is var (_, _, at, w, h))
+            {
+                if (index == 0) _bottomCovers = at.X <= 0f && at.Y <= 0f && at.X + w >= _screen.Width && at.Y + h >= _screen.Height;
+                return new LayerKey(sprite.Texture, material, new Vector4(at, w, h), Vector4.One, new Vector4(glowTint.R, glowTint.G, glowTint.B, glowTint.A), versions);
+            }
+            return new LayerKey(sprite.Texture, material, new Vector4(bl, br.X, br.Y), new Vector4(tr, tl.X, tl.Y), new Vector4(c.R, c.G, c.B, c.A), versions);
+        }
+        if (index == _draw.Count)
+        {
+            if (_hasCamera)
+                foreach (var light in RenderWorld.Of(_runtime).Lights)
+                    if (light.Visible) return new LayerKey(null, null, default, default, default, FramesDrawn);
+            return default;
+        }
+        switch (_graphics[index - _draw.Count - 1])
+        {
+            case Image image:
+                var r = image.DrawRect;
+                var d = image.DrawColor;
+                var texture = image.Sprite?.Texture;
+                return new LayerKey(texture, image.Sprite, new Vector4(r.X, r.Y, r.Width, r.Height), new Vector4((int)image.Type, (int)image.FillMethod, image.FillAmount, 0f),
+                    new Vector4(d.R, d.G, d.B, d.A), texture?.Version ?? 0);
+            case GadgetToys.Engine.UI.Text text:
+                var t = text.ScreenRect;
+                var tc = text.DrawColor;
+                return new LayerKey(text.Value, null, new Vector4(t.X, t.Y, t.Width, t.Height), new Vector4(text.ScreenFontSize, (int)text.Alignment, 0f, 0f),
+                    new Vector4(tc.R, tc.G, tc.B, tc.A), 0);
+            case var other:
+                return new LayerKey(other, null, default, default, default, 0);
+        }
+    }
+
+    // A picture can be kept of a frame drawn straight into the window with the phone wholly inside it.
+    private bool CanKeep(ScreenRect place)
+    {
+        if (_stillUnavailable || !_blit.Available) return false;
+        if (place.X < 0 || place.Y < 0 || place.X + _screen.Width > Raylib.GetRenderWidth() || place.Y + _screen.Height > Raylib.GetRenderHeight()) return false;
+        _still ??= TextureCache.UploadBlueFirst(_gl, [], _screen.Width, _screen.Height, smooth: false);
+        _stillUnavailable = _still is null;
+        return !_stillUnavailable;
+    }
+
+    private bool Keep(ScreenRect place)
+    {
+        Rlgl.DrawRenderBatchActive();
+        return _blit.Grab(_still!.Value, (int)place.X, (int)place.Y, Raylib.GetRenderHeight());
+    }
+
+    private bool ShowKept(ScreenRect place)
+    {
+        Rlgl.DrawRenderBatchActive();
+        return _blit.Copy(_still!.Value, bottomUp: true, (int)place.X, (int)place.Y, place, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     // The phone's picture, drawn into its place in a window where it does not show 1:1.
@@ -199,8 +334,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
         var place = placement ?? default;
-        bool letterbox = placement is not null
-            && (place.X > 0 || place.Y > 0 || place.X + _screen.Width < windowWidth || place.Y + _screen.Height < windowHeight);
+        bool letterbox = Letterboxed(placement);
         if (letterbox)
         {
             Rlgl.DisableScissorTest();
@@ -213,6 +347,10 @@ internal sealed class SceneRenderer : IDisposable
         PhoneFrame.DrawAround(new ScreenRect((int)place.X, (int)place.Y, _screen.Width, _screen.Height), windowWidth, windowHeight, _backdrop);
         BeginWindow(place);
     }
+
+    // Straight in a window that the phone does not cover.
+    private bool Letterboxed(ScreenRect? placement) => placement is { } place
+        && (place.X > 0 || place.Y > 0 || place.X + _screen.Width < Raylib.GetRenderWidth() || place.Y + _screen.Height < Raylib.GetRenderHeight());
 
     private static void EndWindow()
     {
@@ -317,26 +455,21 @@ internal sealed class SceneRenderer : IDisposable
         else if (blend == Warm.Additive) Raylib.EndBlendMode();
     }
 
-    private void DrawWorld(Matrix3x2 toPixels)
+    private void DrawItem(in DrawItem item)
     {
-        float unit = new Vector2(toPixels.M11, toPixels.M12).Length();
-        for (int i = 0; i < _draw.Count; i++)
+        if (item.Particles is { } system)
         {
-            ref readonly var item = ref _draw[i];
-            if (item.Particles is { } system)
-            {
-                DrawParticles(system, toPixels, unit, system.BlendMode == ParticleBlendMode.Additive);
-                continue;
-            }
-            switch (item.Renderer)
-            {
-                case SpriteRenderer sprite:
-                    DrawSprite(sprite, toPixels);
-                    break;
-                case LineRenderer line:
-                    DrawLine(line, toPixels, unit, line.BlendMode == BlendMode.Additive);
-                    break;
-            }
+            DrawParticles(system, _toPixels, _unit, system.BlendMode == ParticleBlendMode.Additive);
+            return;
+        }
+        switch (item.Renderer)
+        {
+            case SpriteRenderer sprite:
+                DrawSprite(sprite, _toPixels);
+                break;
+            case LineRenderer line:
+                DrawLine(line, _toPixels, _unit, line.BlendMode == BlendMode.Additive);
+                break;
         }
     }
 
@@ -377,16 +510,16 @@ internal sealed class SceneRenderer : IDisposable
     // not read the pixels back. Shown unturned at its own size, or at that of a smoothed copy, it is
     // drawn texel on pixel with point sampling, on the nearest whole pixel: a background that the
     // shake moves by a fraction of a pixel is not resampled each frame for a difference no one sees.
-    // At its own size, untinted and straight in the window, it is not drawn but copied there.
+    // At its own size or that of its smoothed copy, untinted and straight in the window, it is not
+    // drawn but copied there.
     private void DrawOpaque(GadgetToys.Engine.Rendering.Texture2D source, RlTexture texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, RlColor color)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        if (OnScreenSize(bl, br, tl, texture) is var (w, h) && PixelCopy(source, texture, w, h) is var (copy, flipped))
+        if (PixelPlace(source, texture, bl, br, tl) is var (copy, flipped, at, w, h))
         {
-            var at = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
-            if (copy.Id == texture.Id && DrawnInWindow is { } phone && color is { R: 255, G: 255, B: 255, A: 255 }
-                && _blit.Copy(texture, (int)phone.X + (int)at.X, (int)phone.Y + (int)at.Y, phone, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+            if (DrawnInWindow is { } phone && color is { R: 255, G: 255, B: 255, A: 255 }
+                && _blit.Copy(copy, bottomUp: flipped, (int)phone.X + (int)at.X, (int)phone.Y + (int)at.Y, phone, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
             {
                 Rlgl.EnableColorBlend();
                 return;
@@ -402,6 +535,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    // Where an opaque picture shows texel on pixel: the picture to show (its own, or its smoothed copy
+    // stored bottom-up), its top-left whole pixel and its size; null when it is drawn as a quad.
+    private (RlTexture Copy, bool Flipped, Vector2 At, int Width, int Height)? PixelPlace(GadgetToys.Engine.Rendering.Texture2D source, RlTexture texture, Vector2 bl, Vector2 br, Vector2 tl) =>
+        OnScreenSize(bl, br, tl, texture) is var (w, h) && PixelCopy(source, texture, w, h) is var (copy, flipped)
+            ? (copy, flipped, new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y)), w, h)
+            : null;
 
     // The whole-pixel size of an unturned quad, or null when it is turned or spans fractions of pixels.
     // Within half a pixel of the picture's own size it counts as that size: the gadget scenes' camera
@@ -463,22 +603,17 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
     }
 
-    private void DrawUi(int screenHeight)
+    private void DrawGraphic(Graphic graphic, int screenHeight)
     {
-        _runtime.Ui.CollectGraphics(_graphics);
-        foreach (var g in _graphics)
+        switch (graphic)
         {
-            switch (g)
-            {
-                case Image image:
-                    DrawImage(image, screenHeight);
-                    break;
-                case GadgetToys.Engine.UI.Text text:
-                    DrawText(text, screenHeight);
-                    break;
-            }
+            case Image image:
+                DrawImage(image, screenHeight);
+                break;
+            case GadgetToys.Engine.UI.Text text:
+                DrawText(text, screenHeight);
+                break;
         }
-        if (EventSystem.Current(_runtime)?.Focus.Current is { } focused) DrawFocusRing(focused, screenHeight);
     }
 
     // A bright ring round the control the keyboard is on, clear of its edge: a circle round a round
@@ -577,6 +712,7 @@ internal sealed class SceneRenderer : IDisposable
         _halos.Dispose();
         _scaled.Dispose();
         _blit.Dispose();
+        if (_still is { } still) Raylib.UnloadTexture(still);
         Raylib.UnloadTexture(_white);
         Raylib.UnloadTexture(_softDot);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using GadgetToys.Desktop.Native;
@@ -105,11 +106,40 @@ internal sealed unsafe class TextureCache(Gl gl) : IDisposable
         }
     }
 
+    // Whole vectors of pixels at a time: a background is half a million of them, looked at while a
+    // scene's first frame waits.
     private static bool IsOpaque(Color32[] pixels)
     {
-        foreach (var p in pixels)
-            if (p.A != 255) return false;
+        var words = MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan());
+        var alpha = new Vector<uint>(AlphaBits);
+        int i = 0;
+        for (; i <= words.Length - Vector<uint>.Count; i += Vector<uint>.Count)
+            if (!Vector.EqualsAll(new Vector<uint>(words[i..]) & alpha, alpha)) return false;
+        for (; i < words.Length; i++)
+            if ((words[i] & AlphaBits) != AlphaBits) return false;
         return true;
+    }
+
+    // A pixel as a little-endian word: red in the low byte, alpha in the high one.
+    private const uint AlphaBits = 0xFF000000, GreenAlpha = 0xFF00FF00, LowByte = 0xFF;
+
+    // Red and blue swapped, whole vectors at a time.
+    private static void ToBlueFirst(ReadOnlySpan<Color32> pixels, Span<uint> blueFirst)
+    {
+        var words = MemoryMarshal.Cast<Color32, uint>(pixels);
+        var keep = new Vector<uint>(GreenAlpha);
+        var low = new Vector<uint>(LowByte);
+        int i = 0;
+        for (; i <= words.Length - Vector<uint>.Count; i += Vector<uint>.Count)
+        {
+            var v = new Vector<uint>(words[i..]);
+            ((v & keep) | (Vector.ShiftRightLogical(v, 16) & low) | Vector.ShiftLeft(v & low, 16)).CopyTo(blueFirst[i..]);
+        }
+        for (; i < words.Length; i++)
+        {
+            uint v = words[i];
+            blueFirst[i] = (v & GreenAlpha) | ((v >> 16) & LowByte) | ((v & LowByte) << 16);
+        }
     }
 
     /// <summary>Uploads straight RGBA pixels, row 0 at the top.</summary>
@@ -135,19 +165,27 @@ internal sealed unsafe class TextureCache(Gl gl) : IDisposable
     // does WindowBlit's copies of them as plain memory copies. GL reads the same colours from either
     // order. Without GL's own upload call at hand they are stored as the others are (and copied the
     // slow way).
-    private Texture2D UploadBlueFirst(Color32[] pixels, int width, int height, bool smooth)
+    private Texture2D UploadBlueFirst(Color32[] pixels, int width, int height, bool smooth) =>
+        UploadBlueFirst(gl, pixels, width, height, smooth) ?? Upload(pixels, width, height, smooth);
+
+    /// <summary>
+    /// Uploads straight RGBA pixels, row 0 first, stored blue first as the window is; with no pixels,
+    /// a picture of that size to be filled by a copy (<see cref="WindowBlit.Grab"/>). Null when GL's
+    /// own upload call is not at hand (a portable run) or the card makes no texture.
+    /// </summary>
+    public static Texture2D? UploadBlueFirst(Gl gl, ReadOnlySpan<Color32> pixels, int width, int height, bool smooth)
     {
         var texImage2D = gl.TexImage2D;
-        if (texImage2D is null) return Upload(pixels, width, height, smooth);
+        if (texImage2D is null) return null;
         uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0) return Upload(pixels, width, height, smooth);
-        var blueFirst = (Color32*)NativeMemory.Alloc((nuint)pixels.Length, (nuint)sizeof(Color32));
+        if (id == 0) return null;
+        Color32* blueFirst = null;
         try
         {
-            for (int i = 0; i < pixels.Length; i++)
+            if (!pixels.IsEmpty)
             {
-                var p = pixels[i];
-                blueFirst[i] = new Color32(p.B, p.G, p.R, p.A);
+                blueFirst = (Color32*)NativeMemory.Alloc((nuint)pixels.Length, (nuint)sizeof(Color32));
+                ToBlueFirst(pixels, new Span<uint>(blueFirst, pixels.Length));
             }
             Rlgl.EnableTexture(id);
             // An unsized internal format: the driver stores the pixels in the order they come in.
@@ -157,7 +195,7 @@ internal sealed unsafe class TextureCache(Gl gl) : IDisposable
         }
         finally
         {
-            NativeMemory.Free(blueFirst);
+            if (blueFirst is not null) NativeMemory.Free(blueFirst);
         }
         return Sampled(new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, smooth);
     }

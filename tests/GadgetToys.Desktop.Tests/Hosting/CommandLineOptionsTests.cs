@@ -38,6 +38,10 @@ public class CommandLineOptionsTests
         Assert.Equal(Path.GetFullPath("out/last.png"), options.Screenshot);
         Assert.True(options.FixedStep && options.Offline && options.Stats);
         Assert.Equal(RuntimePlatform.Desktop, Parse(out _, "--platform", "desktop").Options!.Platform);
+        Assert.Null(options.StatsFrom);
+        var from = Parse(out _, "--stats-from", "250").Options!;
+        Assert.True(from.Stats);
+        Assert.Equal(250, from.StatsFrom);
     }
 
     [Theory]
@@ -49,6 +53,7 @@ public class CommandLineOptionsTests
     [InlineData("--platform", "Android2")]
     [InlineData("--frames", "-1")]
     [InlineData("--scene", "-1")]
+    [InlineData("--stats-from", "0")]
     [InlineData("--frames")]
     [InlineData("extra")]
     [InlineData("--ads", "sometimes")]

@@ -123,4 +123,29 @@ public sealed class KeyboardRunTests : IClassFixture<DisplayFixture>, IDisposabl
         Assert.Contains("[info] App open ad full screen content closed.", run.Output);
         Assert.Contains("Scene 2 \"Main menu\" loaded", run.Output);
     }
+    [WindowFact]
+    public void The_focus_ring_moves_with_Tab_and_leaves_nothing_behind_on_a_still_screen()
+    {
+        // A still screen is shown from a kept picture of its layers; the ring is not one of them, so
+        // where it was after the first Tab must be plain again after the second.
+        HashSet<(int, int)> Ring(string keys)
+        {
+            string shot = Path.Combine(_dir, $"ring-{keys.Length}.png");
+            var run = GameProcess.Run(_display.Display, "--scene", "4", "--consent", "refuse", "--fixed-step", "--seed", "3", "--frames", "240",
+                "--data-dir", Path.Combine(_dir, "ring"), "--input", keys, "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var png = PngImage.Load(shot);
+            var color = GadgetToys.Desktop.Rendering.SceneRenderer.FocusRingColor;
+            var ring = new HashSet<(int, int)>();
+            for (int y = 0; y < png.Height; y++)
+                for (int x = 0; x < png.Width; x++)
+                    if (png[x, y] is var p && p.R == color.R && p.G == color.G && p.B == color.B) ring.Add((x, y));
+            return ring;
+        }
+
+        var first = Ring("100:key tab");
+        var second = Ring("100:key tab; 170:key tab");
+        Assert.True(first.Count > 50 && second.Count > 50, $"no ring drawn ({first.Count}, {second.Count} pixels)");
+        Assert.True(first.Count(second.Contains) < first.Count / 10, $"the first ring still shows after the second Tab ({first.Count(second.Contains)} of its {first.Count} pixels)");
+    }
 }
