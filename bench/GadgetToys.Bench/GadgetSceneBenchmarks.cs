@@ -16,8 +16,10 @@ namespace GadgetToys.Bench;
 /// <summary>
 /// A frame of the light saber scene (6) and of the shock device scene (7) while the gadget is held
 /// in its steady state: blade out and humming, or sparks, arcs and lights going; torch blinking and
-/// phone vibrating (Android, both switched on), camera shaking, battery draining. The phone's torch
-/// and haptics are stand-ins that keep nothing, and the log writes to nowhere, as on a device.
+/// phone vibrating (Android, both switched on), camera shaking, battery draining; held still, or
+/// swung: the pointer sweeping 180 px side to side twice a second with a sharp turn at each end (a
+/// clash at each on the saber, a bolt reaching for it on the shock device). The phone's torch and
+/// haptics are stand-ins that keep nothing, and the log writes to nowhere, as on a device.
 /// </summary>
 [MemoryDiagnoser]
 public class GadgetSceneBenchmarks
@@ -29,6 +31,12 @@ public class GadgetSceneBenchmarks
     /// <summary>The scene held.</summary>
     [Params(SceneTable.LightSaber, SceneTable.ShockDevice)]
     public int Scene { get; set; }
+
+    /// <summary>Whether the pointer swings while it holds.</summary>
+    [Params(false, true)]
+    public bool Swinging { get; set; }
+
+    private long _frames;
 
     private sealed class QuietPhone : IAndroidBridge, IHaptics, IAndroidClass
     {
@@ -86,7 +94,14 @@ public class GadgetSceneBenchmarks
     [Benchmark]
     public void HeldFrame()
     {
-        _runtime.Input.Feed(_onGadget, held: true);
+        var at = _onGadget;
+        if (Swinging)
+        {
+            // A triangle wave: 180 px in a quarter of a second, then straight back.
+            float phase = _frames++ % 30 / 30f;
+            at.X += 360f * (phase < 0.5f ? phase : 1f - phase) - 90f;
+        }
+        _runtime.Input.Feed(at, held: true);
         _runtime.Step(Frame);
     }
 }
