@@ -258,7 +258,7 @@ internal sealed class SceneRenderer : IDisposable
                 var r = image.DrawRect;
                 var d = image.DrawColor;
                 var texture = image.Sprite?.Texture;
-                return new LayerKey(texture, image.Sprite, new Vector4(r.X, r.Y, r.Width, r.Height), new Vector4((int)image.Type, (int)image.FillMethod, image.FillAmount, 0f),
+                return new LayerKey(texture, image.Sprite, new Vector4(r.X, r.Y, r.Width, r.Height), new Vector4((int)image.Type, (int)image.FillMethod, image.FillAmount, image.Highlight),
                     new Vector4(d.R, d.G, d.B, d.A), texture?.Version ?? 0);
             case GadgetToys.Engine.UI.Text text:
                 var t = text.ScreenRect;
