@@ -42,6 +42,7 @@ internal sealed class Scene3DRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly MeshShader _meshShader = new();
     private readonly RlMaterial _meshMaterial;
+    private readonly RlMaterial _plainMaterial;
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector3[] _pointPositions = new Vector3[MeshShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[MeshShader.MaxPointLights];
@@ -51,6 +52,7 @@ internal sealed class Scene3DRenderer : IDisposable
     private Vector3[] _linePoints = new Vector3[64];
     private readonly DrawList _draw = new();
     private Vector3 _eye, _right, _up;
+    private Matrix4x4 _worldToClip;
 
     public Scene3DRenderer(Runtime runtime, TextureCache textures, ShaderCache shaders, HaloCache halos, RlTexture white, RlTexture softDot)
     {
@@ -62,6 +64,8 @@ internal sealed class Scene3DRenderer : IDisposable
         _softDot = softDot;
         _meshMaterial = Raylib.LoadMaterialDefault();
         if (_meshShader.IsValid) _meshMaterial.Shader = _meshShader.Shader;
+        _plainMaterial = Raylib.LoadMaterialDefault();
+        if (_meshShader.PlainIsValid) _plainMaterial.Shader = _meshShader.Plain;
     }
 
     public void Draw(Camera camera)
@@ -69,6 +73,7 @@ internal sealed class Scene3DRenderer : IDisposable
         _eye = camera.Transform.Position;
         _right = camera.Transform.Right;
         _up = camera.Transform.Up;
+        _worldToClip = camera.GetViewMatrix() * camera.GetProjectionMatrix();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -153,7 +158,8 @@ internal sealed class Scene3DRenderer : IDisposable
         {
             var (_, renderer, world) = _meshOrder[i];
             if ((renderer.BlendMode == BlendMode.Additive) != additive) continue;
-            var parts = _meshes.Get(renderer.Mesh!);
+            var parts = _meshes.Get(renderer.Mesh!, out var min, out var max);
+            if (OutOfView(min, max, world)) continue;
             // raylib's matrices are laid out for column vectors.
             var model = Matrix4x4.Transpose(world);
             for (int s = 0; s < parts.Length; s++)
@@ -162,12 +168,39 @@ internal sealed class Scene3DRenderer : IDisposable
                 var material = renderer.MaterialFor(s);
                 var color = material is not null && material.HasProperty("_Color") ? material.GetColor("_Color") : EngineColor.White;
                 var emission = material is not null && material.HasProperty("_EmissionColor") ? material.GetColor("_EmissionColor") : EngineColor.Black;
-                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material?.MainTexture is { } picture ? MeshTexture(picture) : _white;
-                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Quads.ToColor(color);
-                _meshShader.SetSurface(renderer.Lit, new Vector3(emission.R, emission.G, emission.B) * emission.A);
+                var texture = material?.MainTexture is { } picture ? MeshTexture(picture) : _white;
+                var tint = Quads.ToColor(color);
+                var glow = new Vector3(emission.R, emission.G, emission.B) * emission.A;
+                // Unlit, untinted and giving no light, the surface is its picture alone: the same pixels for less work.
+                if (!renderer.Lit && glow == Vector3.Zero && tint is { R: 255, G: 255, B: 255, A: 255 } && _meshShader.PlainIsValid)
+                {
+                    _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                    Raylib.DrawMesh(parts[s], _plainMaterial, model);
+                    continue;
+                }
+                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+                _meshShader.SetSurface(renderer.Lit, glow);
                 Raylib.DrawMesh(parts[s], _meshMaterial, model);
             }
         }
+    }
+
+    // A mesh whose box lies wholly beyond one side of the view (a pedestal of another topic) would
+    // only have its corners shaded and its triangles clipped away.
+    private bool OutOfView(Vector3 min, Vector3 max, Matrix4x4 world)
+    {
+        var toClip = world * _worldToClip;
+        // Bits of the sides each corner is beyond: left, right, below, above.
+        int common = 0b1111;
+        for (int i = 0; i < 8 && common != 0; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var c = Vector4.Transform(new Vector4(corner, 1f), toClip);
+            int beyond = (c.X < -c.W ? 1 : 0) | (c.X > c.W ? 2 : 0) | (c.Y < -c.W ? 4 : 0) | (c.Y > c.W ? 8 : 0);
+            common &= beyond;
+        }
+        return common != 0;
     }
 
     // Mesh pictures are seen at every distance: with mipmaps, the far floor neither sparkles nor
@@ -317,6 +350,7 @@ internal sealed class Scene3DRenderer : IDisposable
         _meshShader.Dispose();
         // The material's picture belongs to the texture cache and its program to the mesh shader.
         Raylib.MemFree(_meshMaterial.Maps);
+        Raylib.MemFree(_plainMaterial.Maps);
     }
 
     private readonly record struct MeshItem(float Distance, MeshRenderer Renderer, Matrix4x4 World);
