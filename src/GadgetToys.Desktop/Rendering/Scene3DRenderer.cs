@@ -88,6 +88,7 @@ internal sealed class Scene3DRenderer : IDisposable
         Rlgl.DisableDepthMask();
         _draw.Collect(_runtime, static r => r is SpriteRenderer or LineRenderer);
         DrawEffects();
+        Blending.Use(additive: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
@@ -249,7 +250,7 @@ internal sealed class Scene3DRenderer : IDisposable
         bool additive = renderer.BlendMode == BlendMode.Additive;
         float glow = Emission.SpriteGlow(material, tint, 0f, out var glowTint);
         var program = material is not null ? _shaders.For(material) : null;
-        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Blending.Use(additive);
         if (program is not null)
         {
             Raylib.BeginShaderMode(program.Shader);
@@ -257,7 +258,6 @@ internal sealed class Scene3DRenderer : IDisposable
         }
         Quads.Draw(texture, bl, br, tr, tl, Quads.ToColor(program is null ? glowTint : tint));
         if (program is not null) Raylib.EndShaderMode();
-        if (additive) Raylib.EndBlendMode();
         if (glow > 0f) _halos.Draw(sprite.Texture, bl, br, tr, tl, glowTint, glow);
     }
 
@@ -272,9 +272,8 @@ internal sealed class Scene3DRenderer : IDisposable
         // Width is given in the line's own units when it lives in its object's space.
         float width = line.Width * (line.UseWorldSpace ? 1f : new Vector3(m.M11, m.M12, m.M13).Length());
         bool additive = line.BlendMode == BlendMode.Additive;
-        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Blending.Use(additive);
         Ribbon(_linePoints.AsSpan(0, count), width * 0.5f, Quads.ToColor(line.Color));
-        if (additive) Raylib.EndBlendMode();
     }
 
     // A strip of quads through the points, each cross-section turned square to the line of sight.
@@ -320,7 +319,7 @@ internal sealed class Scene3DRenderer : IDisposable
         var m = TransformMatrices.LocalToWorld(system.Transform);
         float z = m.M43;
         bool additive = system.BlendMode == ParticleBlendMode.Additive;
-        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Blending.Use(additive);
         foreach (ref readonly var p in system.Particles)
         {
             float half = p.Size * 0.5f;
@@ -333,7 +332,6 @@ internal sealed class Scene3DRenderer : IDisposable
             var ay = (_up * c - _right * sn) * half;
             Quads.Draw(texture, center - ax - ay, center + ax - ay, center + ax + ay, center - ax + ay, Quads.ToColor(p.Color));
         }
-        if (additive) Raylib.EndBlendMode();
     }
 
     private static void Vertex(Vector3 v)
