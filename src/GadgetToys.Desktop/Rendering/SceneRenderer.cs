@@ -159,8 +159,8 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _graphics.Count; i++) DrawGraphic(_graphics[i], h);
         }
         else DrawFlat(camera, placement, background, h);
-        // Over everything and never part of a kept picture: the ring moves without any layer changing.
         Blending.Use(additive: false);
+        // Over everything and never part of a kept picture: the ring moves without any layer changing.
         if (EventSystem.Current(_runtime)?.Focus.Current is { } focused) DrawFocusRing(focused, h);
         if (placement is not null) EndWindow();
         else Raylib.EndTextureMode();
