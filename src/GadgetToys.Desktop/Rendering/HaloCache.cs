@@ -39,23 +39,21 @@ internal sealed class HaloCache : IDisposable
 
     /// <summary>
     /// Draws the halo of <paramref name="source"/> for a glow of <paramref name="glow"/> (see <see cref="Emission"/>)
-    /// around a sprite whose corners are in screen pixels, y down.
+    /// around a sprite whose corners are in screen pixels, y down. Leaves additive blending on (see <see cref="Blending"/>).
     /// </summary>
     public void Draw(EngineTexture source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, EngineColor tint, float glow)
     {
         var (texture, c, color) = Around(source, new Vector3(bl, 0f), new Vector3(br, 0f), new Vector3(tr, 0f), new Vector3(tl, 0f), tint, glow);
-        Raylib.BeginBlendMode(BlendMode.Additive);
+        Blending.Use(additive: true);
         Quads.Draw(texture, Flat(c.Bl), Flat(c.Br), Flat(c.Tr), Flat(c.Tl), color);
-        Raylib.EndBlendMode();
     }
 
     /// <summary>As the flat <see cref="Draw(EngineTexture, Vector2, Vector2, Vector2, Vector2, EngineColor, float)"/>, for a sprite whose corners are in world units.</summary>
     public void Draw(EngineTexture source, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, EngineColor tint, float glow)
     {
         var (texture, c, color) = Around(source, bl, br, tr, tl, tint, glow);
-        Raylib.BeginBlendMode(BlendMode.Additive);
+        Blending.Use(additive: true);
         Quads.Draw(texture, c.Bl, c.Br, c.Tr, c.Tl, color);
-        Raylib.EndBlendMode();
     }
 
     private (RlTexture Texture, (Vector3 Bl, Vector3 Br, Vector3 Tr, Vector3 Tl) Corners, RlColor Color) Around(

@@ -72,12 +72,39 @@ internal sealed class MeshShader : IDisposable
         }
         """;
 
+    // Unlit, untinted and without emission (the sky) the program above comes to the picture alone.
+    private const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
     private readonly int _lit, _keyDirection, _keyColor, _ambient, _emission, _pointCount, _pointPosition, _pointColor, _pointRadius;
 
     public MeshShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         IsValid = Raylib.IsShaderValid(Shader);
+        Plain = Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment);
+        PlainIsValid = Raylib.IsShaderValid(Plain);
         _lit = Raylib.GetShaderLocation(Shader, "lit");
         _keyDirection = Raylib.GetShaderLocation(Shader, "keyDirection");
         _keyColor = Raylib.GetShaderLocation(Shader, "keyColor");
@@ -91,6 +118,10 @@ internal sealed class MeshShader : IDisposable
 
     public Shader Shader { get; }
     public bool IsValid { get; }
+
+    /// <summary>The program for a surface that is unlit, untinted and gives no light of its own: its picture as it is.</summary>
+    public Shader Plain { get; }
+    public bool PlainIsValid { get; }
 
     public void SetScene(Vector3 keyDirection, Vector3 keyColor, Vector3 ambient,
         ReadOnlySpan<Vector3> pointPositions, ReadOnlySpan<Vector3> pointColors, ReadOnlySpan<float> pointRadii)
@@ -118,5 +149,6 @@ internal sealed class MeshShader : IDisposable
     public void Dispose()
     {
         if (IsValid) Raylib.UnloadShader(Shader);
+        if (PlainIsValid) Raylib.UnloadShader(Plain);
     }
 }

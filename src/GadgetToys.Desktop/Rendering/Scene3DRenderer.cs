@@ -42,6 +42,7 @@ internal sealed class Scene3DRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly MeshShader _meshShader = new();
     private readonly RlMaterial _meshMaterial;
+    private readonly RlMaterial _plainMaterial;
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly Vector3[] _pointPositions = new Vector3[MeshShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[MeshShader.MaxPointLights];
@@ -51,6 +52,7 @@ internal sealed class Scene3DRenderer : IDisposable
     private Vector3[] _linePoints = new Vector3[64];
     private readonly DrawList _draw = new();
     private Vector3 _eye, _right, _up;
+    private Matrix4x4 _worldToClip;
 
     public Scene3DRenderer(Runtime runtime, TextureCache textures, ShaderCache shaders, HaloCache halos, RlTexture white, RlTexture softDot)
     {
@@ -62,6 +64,8 @@ internal sealed class Scene3DRenderer : IDisposable
         _softDot = softDot;
         _meshMaterial = Raylib.LoadMaterialDefault();
         if (_meshShader.IsValid) _meshMaterial.Shader = _meshShader.Shader;
+        _plainMaterial = Raylib.LoadMaterialDefault();
+        if (_meshShader.PlainIsValid) _plainMaterial.Shader = _meshShader.Plain;
     }
 
     public void Draw(Camera camera)
@@ -69,6 +73,7 @@ internal sealed class Scene3DRenderer : IDisposable
         _eye = camera.Transform.Position;
         _right = camera.Transform.Right;
         _up = camera.Transform.Up;
+        _worldToClip = camera.GetViewMatrix() * camera.GetProjectionMatrix();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -83,6 +88,7 @@ internal sealed class Scene3DRenderer : IDisposable
         Rlgl.DisableDepthMask();
         _draw.Collect(_runtime, static r => r is SpriteRenderer or LineRenderer);
         DrawEffects();
+        Blending.Use(additive: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
@@ -153,7 +159,8 @@ internal sealed class Scene3DRenderer : IDisposable
         {
             var (_, renderer, world) = _meshOrder[i];
             if ((renderer.BlendMode == BlendMode.Additive) != additive) continue;
-            var parts = _meshes.Get(renderer.Mesh!);
+            var parts = _meshes.Get(renderer.Mesh!, out var min, out var max);
+            if (OutOfView(min, max, world)) continue;
             // raylib's matrices are laid out for column vectors.
             var model = Matrix4x4.Transpose(world);
             for (int s = 0; s < parts.Length; s++)
@@ -162,12 +169,39 @@ internal sealed class Scene3DRenderer : IDisposable
                 var material = renderer.MaterialFor(s);
                 var color = material is not null && material.HasProperty("_Color") ? material.GetColor("_Color") : EngineColor.White;
                 var emission = material is not null && material.HasProperty("_EmissionColor") ? material.GetColor("_EmissionColor") : EngineColor.Black;
-                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material?.MainTexture is { } picture ? MeshTexture(picture) : _white;
-                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Quads.ToColor(color);
-                _meshShader.SetSurface(renderer.Lit, new Vector3(emission.R, emission.G, emission.B) * emission.A);
+                var texture = material?.MainTexture is { } picture ? MeshTexture(picture) : _white;
+                var tint = Quads.ToColor(color);
+                var glow = new Vector3(emission.R, emission.G, emission.B) * emission.A;
+                // Unlit, untinted and giving no light, the surface is its picture alone: the same pixels for less work.
+                if (!renderer.Lit && glow == Vector3.Zero && tint is { R: 255, G: 255, B: 255, A: 255 } && _meshShader.PlainIsValid)
+                {
+                    _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                    Raylib.DrawMesh(parts[s], _plainMaterial, model);
+                    continue;
+                }
+                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+                _meshShader.SetSurface(renderer.Lit, glow);
                 Raylib.DrawMesh(parts[s], _meshMaterial, model);
             }
         }
+    }
+
+    // A mesh whose box lies wholly beyond one side of the view (a pedestal of another topic) would
+    // only have its corners shaded and its triangles clipped away.
+    private bool OutOfView(Vector3 min, Vector3 max, Matrix4x4 world)
+    {
+        var toClip = world * _worldToClip;
+        // Bits of the sides each corner is beyond: left, right, below, above.
+        int common = 0b1111;
+        for (int i = 0; i < 8 && common != 0; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var c = Vector4.Transform(new Vector4(corner, 1f), toClip);
+            int beyond = (c.X < -c.W ? 1 : 0) | (c.X > c.W ? 2 : 0) | (c.Y < -c.W ? 4 : 0) | (c.Y > c.W ? 8 : 0);
+            common &= beyond;
+        }
+        return common != 0;
     }
 
     // Mesh pictures are seen at every distance: with mipmaps, the far floor neither sparkles nor
@@ -216,7 +250,7 @@ internal sealed class Scene3DRenderer : IDisposable
         bool additive = renderer.BlendMode == BlendMode.Additive;
         float glow = Emission.SpriteGlow(material, tint, 0f, out var glowTint);
         var program = material is not null ? _shaders.For(material) : null;
-        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Blending.Use(additive);
         if (program is not null)
         {
             Raylib.BeginShaderMode(program.Shader);
@@ -224,7 +258,6 @@ internal sealed class Scene3DRenderer : IDisposable
         }
         Quads.Draw(texture, bl, br, tr, tl, Quads.ToColor(program is null ? glowTint : tint));
         if (program is not null) Raylib.EndShaderMode();
-        if (additive) Raylib.EndBlendMode();
         if (glow > 0f) _halos.Draw(sprite.Texture, bl, br, tr, tl, glowTint, glow);
     }
 
@@ -239,9 +272,8 @@ internal sealed class Scene3DRenderer : IDisposable
         // Width is given in the line's own units when it lives in its object's space.
         float width = line.Width * (line.UseWorldSpace ? 1f : new Vector3(m.M11, m.M12, m.M13).Length());
         bool additive = line.BlendMode == BlendMode.Additive;
-        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Blending.Use(additive);
         Ribbon(_linePoints.AsSpan(0, count), width * 0.5f, Quads.ToColor(line.Color));
-        if (additive) Raylib.EndBlendMode();
     }
 
     // A strip of quads through the points, each cross-section turned square to the line of sight.
@@ -287,7 +319,7 @@ internal sealed class Scene3DRenderer : IDisposable
         var m = TransformMatrices.LocalToWorld(system.Transform);
         float z = m.M43;
         bool additive = system.BlendMode == ParticleBlendMode.Additive;
-        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Blending.Use(additive);
         foreach (ref readonly var p in system.Particles)
         {
             float half = p.Size * 0.5f;
@@ -300,7 +332,6 @@ internal sealed class Scene3DRenderer : IDisposable
             var ay = (_up * c - _right * sn) * half;
             Quads.Draw(texture, center - ax - ay, center + ax - ay, center + ax + ay, center - ax + ay, Quads.ToColor(p.Color));
         }
-        if (additive) Raylib.EndBlendMode();
     }
 
     private static void Vertex(Vector3 v)
@@ -317,6 +348,7 @@ internal sealed class Scene3DRenderer : IDisposable
         _meshShader.Dispose();
         // The material's picture belongs to the texture cache and its program to the mesh shader.
         Raylib.MemFree(_meshMaterial.Maps);
+        Raylib.MemFree(_plainMaterial.Maps);
     }
 
     private readonly record struct MeshItem(float Distance, MeshRenderer Renderer, Matrix4x4 World);

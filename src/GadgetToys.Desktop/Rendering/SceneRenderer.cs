@@ -159,6 +159,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _graphics.Count; i++) DrawGraphic(_graphics[i], h);
         }
         else DrawFlat(camera, placement, background, h);
+        Blending.Use(additive: false);
         // Over everything and never part of a kept picture: the ring moves without any layer changing.
         if (EventSystem.Current(_runtime)?.Focus.Current is { } focused) DrawFocusRing(focused, h);
         if (placement is not null) EndWindow();
@@ -493,7 +494,7 @@ internal sealed class SceneRenderer : IDisposable
             if (glow > 0f) _halos.Draw(sprite.Texture, bl, br, tr, tl, glowTint, glow);
             return;
         }
-        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Blending.Use(additive);
         if (program is not null)
         {
             Raylib.BeginShaderMode(program.Shader);
@@ -502,7 +503,6 @@ internal sealed class SceneRenderer : IDisposable
         // A shader tints by its own properties; without one the emission colour tints the sprite.
         Quads.Draw(texture, bl, br, tr, tl, Quads.ToColor(program is null ? glowTint : tint));
         if (program is not null) Raylib.EndShaderMode();
-        if (additive) Raylib.EndBlendMode();
         if (glow > 0f) _halos.Draw(sprite.Texture, bl, br, tr, tl, glowTint, glow);
     }
 
@@ -569,22 +569,20 @@ internal sealed class SceneRenderer : IDisposable
         int count = line.Loop ? n + 1 : n;
         if (_linePoints.Length < count) _linePoints = new Vector2[count * 2];
         for (int i = 0; i < count; i++) _linePoints[i] = Px(line.GetWorldPosition(i % n), toPixels);
-        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Blending.Use(additive);
         LineStrip.Draw(_white, _linePoints.AsSpan(0, count), Math.Max(1f, line.Width * unit), Quads.ToColor(line.Color));
-        if (additive) Raylib.EndBlendMode();
     }
 
     private void DrawParticles(ParticleSystem system, Matrix3x2 toPixels, float unit, bool additive)
     {
         var texture = system.Sprite is { } s ? _textures.Get(s.Texture) : _softDot;
-        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Blending.Use(additive);
         foreach (ref readonly var p in system.Particles)
         {
             float half = p.Size * unit * 0.5f;
             if (half < 0.25f) continue;
             Quads.DrawCentered(texture, Px(p.Position, toPixels), half, half, p.Rotation * GadgetToys.Engine.Mathematics.Angles.Deg2Rad, Quads.ToColor(p.Color));
         }
-        if (additive) Raylib.EndBlendMode();
     }
 
     private void DrawLights(Matrix3x2 toPixels)
@@ -592,7 +590,7 @@ internal sealed class SceneRenderer : IDisposable
         var lights = RenderWorld.Of(_runtime).Lights;
         if (lights.Length == 0) return;
         float unit = new Vector2(toPixels.M11, toPixels.M12).Length();
-        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Blending.Use(additive: true);
         foreach (var light in lights)
         {
             if (!light.Visible) continue;
@@ -600,11 +598,11 @@ internal sealed class SceneRenderer : IDisposable
             var c = light.Color * Math.Min(light.Intensity, 4f);
             Quads.DrawCentered(_softDot, Px(light.WorldPosition, toPixels), radius, radius, 0f, Quads.ToColor(c.WithAlpha(Math.Min(light.Intensity, 1f))));
         }
-        Raylib.EndBlendMode();
     }
 
     private void DrawGraphic(Graphic graphic, int screenHeight)
     {
+        Blending.Use(additive: false);
         switch (graphic)
         {
             case Image image:
@@ -657,9 +655,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             // The picture once more, added on top: it lights up in its own colours where it is drawn.
             var light = new RlColor((byte)(color.R * image.Highlight), (byte)(color.G * image.Highlight), (byte)(color.B * image.Highlight), color.A);
-            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            Blending.Use(additive: true);
             Quads.Draw(texture, bl, br, tr, tl, light, 0f, v0, u1, 1f);
-            Raylib.EndBlendMode();
         }
     }
 
