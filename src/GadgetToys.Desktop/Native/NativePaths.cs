@@ -69,6 +69,7 @@ internal static class NativePaths
         NativePath.DurableFiles => "durable-files",
         NativePath.ButtonMessages => "button-messages",
         NativePath.WorkArea => "work-area",
+        NativePath.MallocThreshold => "malloc-threshold",
         _ => path.ToString(),
     };
 }
