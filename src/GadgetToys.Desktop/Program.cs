@@ -9,8 +9,6 @@ DiagnosticsEndpoints.RemoveUnlessAsked();
 var parsed = CommandLineOptions.Parse(args);
 if (parsed.Options is null) return parsed.ExitCode;
 if (signals.Received) return 0;
-// Before the GL driver loads: its copies of the pictures are the C heap's largest blocks.
-GadgetToys.Desktop.Native.CHeap.KeepLargeBlocksApart();
 if (GadgetToys.Desktop.Native.EmbeddedRaylib.Load() is { } unpacking)
 {
     Console.Error.WriteLine($"GadgetToys: {unpacking}.");

@@ -45,12 +45,6 @@ internal static partial class LibC
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     public static partial int MallocTrim(nuint pad);
 
-    /// <summary>mallopt's parameter for the size from which a block gets pages of its own.</summary>
-    public const int MallocMmapThreshold = -3;
-
-    [LibraryImport("libc", EntryPoint = "mallopt")]
-    public static partial int MallOpt(int parameter, int value);
-
     [LibraryImport("libc", EntryPoint = "dladdr")]
     public static partial int DlAddr(nint address, out DlInfo info);
 }

@@ -31,6 +31,4 @@ internal enum NativePath
     ButtonMessages = 1 << 9,
     /// <summary>The monitors' work areas from the window library, found in raylib's symbol table.</summary>
     WorkArea = 1 << 10,
-    /// <summary>glibc's threshold for blocks with pages of their own held at its first value (mallopt).</summary>
-    MallocThreshold = 1 << 11,
 }

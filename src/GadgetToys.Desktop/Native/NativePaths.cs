@@ -69,7 +69,6 @@ internal static class NativePaths
         NativePath.DurableFiles => "durable-files",
         NativePath.ButtonMessages => "button-messages",
         NativePath.WorkArea => "work-area",
-        NativePath.MallocThreshold => "malloc-threshold",
         _ => path.ToString(),
     };
 }
