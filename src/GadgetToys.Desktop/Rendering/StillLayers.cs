@@ -51,11 +51,13 @@ internal sealed class StillLayers
         int stable = Math.Min(same, _sameLast);
         _sameLast = same;
         (_now, _last) = (_last, _now);
+        // The layers of two frames ago are not looked at again; nor do they hold what they showed.
+        _now.AsSpan(0, _lastCount).Clear();
         (_nowCount, _lastCount) = (0, _nowCount);
         _lastFrame = _frame;
         // _last now holds this frame's layers.
         int reuse = canKeep && _keptCount > 0 && _frame == _keptFrame && Common(_last, _lastCount, _kept, _keptCount) == _keptCount ? _keptCount : 0;
-        if (reuse == 0) _keptCount = 0;
+        if (reuse == 0) DropKept(0);
         int keepAt = canKeep && stable > reuse ? stable : -1;
         return new Plan(reuse, keepAt);
     }
@@ -64,6 +66,7 @@ internal sealed class StillLayers
     public void KeptAt(int layers)
     {
         Array.Copy(_last, _kept, layers);
+        DropKept(layers);
         _keptCount = layers;
         _keptFrame = _lastFrame;
     }
@@ -71,9 +74,18 @@ internal sealed class StillLayers
     /// <summary>Drops the kept picture (a new scene, a picture that could not be kept).</summary>
     public void Forget()
     {
-        _keptCount = 0;
+        DropKept(0);
         _sameLast = 0;
+        _last.AsSpan(0, _lastCount).Clear();
         _lastCount = 0;
+    }
+
+    // Keys past the count are cleared, not just left: a key holds the picture or text it showed,
+    // and a scene's pictures that have gone would otherwise stay (their graphics-card copies with them).
+    private void DropKept(int count)
+    {
+        if (_keptCount > count) _kept.AsSpan(count, _keptCount - count).Clear();
+        _keptCount = count;
     }
 
     private static int Common(LayerKey[] a, int aCount, LayerKey[] b, int bCount)

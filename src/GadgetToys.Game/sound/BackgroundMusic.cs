@@ -83,10 +83,13 @@ public static class BackgroundMusic
     public static AudioClip MakeOrRead(IBlobCache? cache)
     {
         if (cache is not null && Streamed(cache) is { } stored) return stored;
-        var made = Make();
-        if (cache is null) return made;
-        cache.Write(CacheName, CacheVersion, MemoryMarshal.AsBytes(made.Pcm16Samples.AsSpan()));
-        return Streamed(cache) ?? made;
+        if (cache is null) return Make();
+        // The samples are made over the floats' first half and stored from there.
+        var mix = Render(out float scale);
+        var samples = MemoryMarshal.Cast<float, short>(mix.AsSpan())[..mix.Length];
+        Quantize(mix, samples, scale);
+        cache.Write(CacheName, CacheVersion, MemoryMarshal.AsBytes(samples));
+        return Streamed(cache) ?? new AudioClip("BackgroundMusic", samples.ToArray(), 2, Rate);
     }
 
     private static AudioClip? Streamed(IBlobCache cache)
@@ -100,8 +103,18 @@ public static class BackgroundMusic
     /// <summary>Makes the clip (about a second of one core).</summary>
     public static AudioClip Make()
     {
-        var left = new float[Frames];
-        var right = new float[Frames];
+        var mix = Render(out float scale);
+        var samples = new short[mix.Length];
+        Quantize(mix, samples, scale);
+        return new AudioClip("BackgroundMusic", samples, 2, Rate);
+    }
+
+    // The piece as interleaved stereo floats, and the scale that levels it to 16-bit samples. One
+    // array for the whole, which the cache's copy is then made in: three minutes of stereo are 78 MB
+    // as floats, and a start with an empty cache holds nothing else as large.
+    private static float[] Render(out float scale)
+    {
+        var mix = new float[2 * Frames];
         var notes = new Notes();
         int chordIndex = 0;
         foreach (var (part, chords) in Sections)
@@ -111,14 +124,15 @@ public static class BackgroundMusic
                 int start = chordIndex * 2 * BarFrames;
                 var chord = chords[c];
                 float padLevel = part == Part.Quiet ? 1.15f : 1f;
-                for (int n = 1; n < chord.Length; n++) notes.AddStereo(left, right, start, Pad(notes, chord[n], n, chord.Length - 1), padLevel);
-                if (part != Part.Quiet) Bass(left, right, notes, moving: part is Part.Bright or Part.Return, start, Hz(chord[0]));
-                else if (c % 2 == 0) notes.Add(left, right, start, BassNote(notes, 4 * BarFrames / 2, Hz(chord[0])), 0.22f, 0f);
-                Arpeggio(left, right, notes, part, c, start, chord);
-                if (part is Part.Bells or Part.Quiet || (part == Part.Return && c >= 4)) Bells(left, right, notes, part, start, chord);
+                for (int n = 1; n < chord.Length; n++) notes.AddStereo(mix, start, Pad(notes, chord[n], n, chord.Length - 1), padLevel);
+                if (part != Part.Quiet) Bass(mix, notes, moving: part is Part.Bright or Part.Return, start, Hz(chord[0]));
+                else if (c % 2 == 0) notes.Add(mix, start, BassNote(notes, 4 * BarFrames / 2, Hz(chord[0])), 0.22f, 0f);
+                Arpeggio(mix, notes, part, c, start, chord);
+                if (part is Part.Bells or Part.Quiet || (part == Part.Return && c >= 4)) Bells(mix, notes, part, start, chord);
             }
         }
-        return Finish(left, right);
+        scale = Level(mix);
+        return mix;
     }
 
     private static double Hz(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
@@ -174,21 +188,21 @@ public static class BackgroundMusic
 
     // The bass: a sine with a touch of its octave, soft attack. Half notes, or a gently moving
     // eighth-note figure of root, root, octave, fifth.
-    private static void Bass(float[] left, float[] right, Notes notes, bool moving, int start, double hz)
+    private static void Bass(float[] mix, Notes notes, bool moving, int start, double hz)
     {
         for (int bar = 0; bar < 2; bar++)
         {
             int barStart = start + bar * BarFrames;
             if (!moving)
             {
-                notes.Add(left, right, barStart, BassNote(notes, 2 * BeatFrames - StepFrames, hz), 0.30f, 0f);
-                notes.Add(left, right, barStart + 2 * BeatFrames, BassNote(notes, 2 * BeatFrames - StepFrames, hz), 0.26f, 0f);
+                notes.Add(mix, barStart, BassNote(notes, 2 * BeatFrames - StepFrames, hz), 0.30f, 0f);
+                notes.Add(mix, barStart + 2 * BeatFrames, BassNote(notes, 2 * BeatFrames - StepFrames, hz), 0.26f, 0f);
                 continue;
             }
             (int Beat8, double Ratio, int Len8, float Level)[] figure =
                 [(0, 1, 3, 0.30f), (3, 1, 1, 0.2f), (4, 2, 2, 0.22f), (6, 1.5, 2, 0.22f)];
             foreach (var (beat8, ratio, len8, level) in figure)
-                notes.Add(left, right, barStart + beat8 * BeatFrames / 2, BassNote(notes, len8 * BeatFrames / 2 - StepFrames / 2, hz * ratio), level, 0f);
+                notes.Add(mix, barStart + beat8 * BeatFrames / 2, BassNote(notes, len8 * BeatFrames / 2 - StepFrames / 2, hz * ratio), level, 0f);
         }
     }
 
@@ -216,7 +230,7 @@ public static class BackgroundMusic
     // three sixteenths apart. The opening's figure is quiet and dark and enters half-way; the bright
     // section's is open; the bells' section rises; the quiet stretch has only a few notes of it, and
     // the return has the opening's figure, opened up, with a turn at the end of each chord.
-    private static void Arpeggio(float[] left, float[] right, Notes notes, Part part, int chordInSection, int start, int[] chord)
+    private static void Arpeggio(float[] mix, Notes notes, Part part, int chordInSection, int start, int[] chord)
     {
         int[] upDown = [1, 2, 3, 4, 3, 2, 1, 2, 3, 4, 5, 4, 3, 2, 3, 4];
         int[] rising = [1, 3, 2, 4, 3, 5, 4, 2, 1, 3, 2, 4, 3, 5, 4, 5];
@@ -252,10 +266,10 @@ public static class BackgroundMusic
                 _ => 0.85,
             };
             int at = start + s * StepFrames;
-            notes.Add(left, right, at, Pluck(notes, note, brightness), level, 0f);
+            notes.Add(mix, at, Pluck(notes, note, brightness), level, 0f);
             var echoed = Pluck(notes, note, brightness * 0.7);
             for (int echo = 1; echo <= 3; echo++)
-                notes.Add(left, right, at + echo * 3 * StepFrames, echoed, level * MathF.Pow(0.42f, echo), echo % 2 == 1 ? -0.8f : 0.8f);
+                notes.Add(mix, at + echo * 3 * StepFrames, echoed, level * MathF.Pow(0.42f, echo), echo % 2 == 1 ? -0.8f : 0.8f);
         }
     }
 
@@ -280,7 +294,7 @@ public static class BackgroundMusic
 
     // A glassy FM bell on the first beat of each bar, the chord's top notes an octave up, with a long
     // ring, and a softer one a fifth above later in the bar.
-    private static void Bells(float[] left, float[] right, Notes notes, Part part, int start, int[] chord)
+    private static void Bells(float[] mix, Notes notes, Part part, int start, int[] chord)
     {
         for (int bar = 0; bar < 2; bar++)
         {
@@ -288,8 +302,8 @@ public static class BackgroundMusic
             if (part == Part.Quiet && bar == 1) continue;
             int note = chord[^(1 + bar)] + 12;
             float pan = bar == 0 ? -0.35f : 0.35f;
-            notes.Add(left, right, start + bar * BarFrames, Bell(notes, Hz(note)), 0.05f, pan);
-            notes.Add(left, right, start + bar * BarFrames + 5 * StepFrames * 2, Bell(notes, Hz(note) * 1.5), 0.025f, -pan);
+            notes.Add(mix, start + bar * BarFrames, Bell(notes, Hz(note)), 0.05f, pan);
+            notes.Add(mix, start + bar * BarFrames + 5 * StepFrames * 2, Bell(notes, Hz(note) * 1.5), 0.025f, -pan);
         }
     }
 
@@ -326,57 +340,60 @@ public static class BackgroundMusic
         }
 
         // Adds an interleaved stereo note at its place in the period, wrapping past the end.
-        public void AddStereo(float[] left, float[] right, int start, float[] note, float level)
+        public void AddStereo(float[] mix, int start, float[] note, float level)
         {
             int at = start % Frames;
             for (int i = 0; i < note.Length; i += 2)
             {
-                left[at] += note[i] * level;
-                right[at] += note[i + 1] * level;
+                mix[2 * at] += note[i] * level;
+                mix[2 * at + 1] += note[i + 1] * level;
                 if (++at == Frames) at = 0;
             }
         }
 
         // Adds a mono note at its place in the period, wrapping past the end; constant-power pan.
-        public void Add(float[] left, float[] right, int start, float[] note, float level, float pan)
+        public void Add(float[] mix, int start, float[] note, float level, float pan)
         {
             float gainL = level * MathF.Sqrt(0.5f - pan * 0.5f) * 1.414f, gainR = level * MathF.Sqrt(0.5f + pan * 0.5f) * 1.414f;
             int at = start % Frames;
             for (int i = 0; i < note.Length; i++)
             {
-                left[at] += note[i] * gainL;
-                right[at] += note[i] * gainR;
+                mix[2 * at] += note[i] * gainL;
+                mix[2 * at + 1] += note[i] * gainR;
                 if (++at == Frames) at = 0;
             }
         }
     }
 
     // Only a constant and a gain: anything with memory would break the wrap-around.
-    private static AudioClip Finish(float[] left, float[] right)
+    // Takes out each channel's mean and returns the gain to 16-bit samples that levels the mix.
+    private static float Level(float[] mix)
     {
         double sumL = 0, sumR = 0;
         for (int i = 0; i < Frames; i++)
         {
-            sumL += left[i];
-            sumR += right[i];
+            sumL += mix[2 * i];
+            sumR += mix[2 * i + 1];
         }
         float meanL = (float)(sumL / Frames), meanR = (float)(sumR / Frames);
-        var mix = new float[2 * Frames];
         float peak = 0;
         for (int i = 0; i < Frames; i++)
         {
-            mix[2 * i] = left[i] - meanL;
-            mix[2 * i + 1] = right[i] - meanR;
+            mix[2 * i] -= meanL;
+            mix[2 * i + 1] -= meanR;
             peak = MathF.Max(peak, MathF.Max(MathF.Abs(mix[2 * i]), MathF.Abs(mix[2 * i + 1])));
         }
         double measured = Loudness.Integrated(mix, 2, Rate);
         // Never past -3 dBFS, whatever the loudness asks: the gadgets' sounds come on top of it.
         float gain = peak > 0 ? MathF.Min((float)Math.Pow(10, (Lufs - measured) / 20), 0.7f / peak) : 0f;
-        // Held as 16-bit samples: 3 min 23 s of stereo is 39 MB so, against 78 as floats. At this level
-        // the rounding stays some 90 dB below the music.
-        var samples = new short[2 * Frames];
-        float scale = gain * AudioClip.Pcm16FullScale;
-        for (int i = 0; i < samples.Length; i++) samples[i] = (short)MathF.Round(mix[i] * scale);
-        return new AudioClip("BackgroundMusic", samples, 2, Rate);
+        return gain * AudioClip.Pcm16FullScale;
+    }
+
+    // Held as 16-bit samples: 3 min 23 s of stereo is 39 MB so, against 78 as floats. At this level
+    // the rounding stays some 90 dB below the music. The samples may lie over the floats' own
+    // memory: sample i is written after float i is read, and lies no further on.
+    private static void Quantize(ReadOnlySpan<float> mix, Span<short> samples, float scale)
+    {
+        for (int i = 0; i < mix.Length; i++) samples[i] = (short)MathF.Round(mix[i] * scale);
     }
 }

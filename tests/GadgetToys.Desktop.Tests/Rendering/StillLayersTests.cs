@@ -83,4 +83,39 @@ public class StillLayersTests
         layers[250] = -1;
         Assert.Equal(new StillLayers.Plan(0, 250), Frame(still, true, layers));
     }
+
+    // What a layer showed (a picture whose graphics-card copy goes only when it is collected) is not
+    // held once no frame, last or kept, has the layer: not after the scene is forgotten, nor after a
+    // frame with fewer layers.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_layer_that_has_gone_holds_nothing_it_showed(bool forget)
+    {
+        var still = new StillLayers();
+        var shown = Show(still);
+        if (forget) still.Forget();
+        // Two frames of one layer: neither the last frame nor the one before holds the pictures.
+        for (int f = 0; f < 2; f++) Frame(still, true, 1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.All(shown, w => Assert.False(w.TryGetTarget(out _)));
+    }
+
+    // Four frames of the same three pictures over a layer that stays, the picture kept of them; only weak references remain here.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<object>[] Show(StillLayers still)
+    {
+        var pictures = Enumerable.Range(0, 3).Select(_ => new object()).ToArray();
+        for (int f = 0; f < 4; f++)
+        {
+            still.Begin(Screen);
+            still.Add(new LayerKey("layer", null, default, default, default, 1));
+            foreach (var p in pictures) still.Add(new LayerKey(p, null, default, default, default, 0));
+            var plan = still.Decide(true);
+            if (plan.KeepAt >= 0) still.KeptAt(plan.KeepAt);
+        }
+        Assert.Equal(4, still.Kept);
+        return [.. pictures.Select(p => new WeakReference<object>(p))];
+    }
 }
