@@ -41,7 +41,8 @@ public sealed class AdvertRunTests : IClassFixture<DisplayFixture>, IDisposable
     {
         string data = Path.Combine(_dir, "data" + frames.ToString(CultureInfo.InvariantCulture));
         string shot = Path.Combine(_dir, $"ads{frames}.png");
-        var run = GameProcess.Run(_display.Display, "--consent", "accept", "--fixed-step", "--seed", "1", "--size", "270x480",
+        // Some 3,000 frames with two runs side by side: past a minute on a busy machine.
+        var run = GameProcess.Run(_display.Display, new Dictionary<string, string>(), [], TimeSpan.FromMinutes(3), "--consent", "accept", "--fixed-step", "--seed", "1", "--size", "270x480",
             "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--input", Script(frames), "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[error]", run.Output);
